@@ -1,0 +1,29 @@
+namespace Dartblade.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value settings store: one flat namespace of string keys holding a 32-bit integer,
+/// a 32-bit float or a string. Every write is durable before the call returns; reads come from a cache.
+/// </summary>
+public interface ISettingsStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Every key with its value (int, float or string), sorted by key: the state snapshot uses it.</summary>
+    IReadOnlyList<KeyValuePair<string, object>> Entries();
+}
