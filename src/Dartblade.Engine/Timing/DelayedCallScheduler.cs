@@ -1,0 +1,116 @@
+using Dartblade.Engine.Scenes;
+
+namespace Dartblade.Engine.Timing;
+
+/// <summary>
+/// Delayed and repeated calls by method, in scaled time. They keep running while their object is inactive
+/// and end only when cancelled or when their component is destroyed.
+/// </summary>
+internal sealed class DelayedCallScheduler
+{
+    private readonly GameEngine engine;
+    private readonly List<Entry> entries = new();
+    private int dueCount;
+
+    public DelayedCallScheduler(GameEngine engine)
+    {
+        this.engine = engine;
+    }
+
+    private sealed class Entry
+    {
+        public required Component Owner;
+        public required Action Method;
+        public required string Key;
+        public double Due;
+        public float Repeat;
+        public bool Cancelled;
+        public long Serial;
+    }
+
+    private long serial;
+
+    public void Schedule(Component owner, Action method, float delay, float repeat)
+    {
+        entries.Add(new Entry
+        {
+            Owner = owner,
+            Method = method,
+            Key = method.Method.Name,
+            Due = engine.Time.GameTimePrecise + Math.Max(0f, delay),
+            Repeat = repeat,
+            Serial = ++serial,
+        });
+    }
+
+    public void Cancel(Component owner, string? key)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Owner == owner && (key == null || e.Key == key))
+            {
+                e.Cancelled = true;
+            }
+        }
+    }
+
+    public bool IsPending(Component owner, string? key)
+    {
+        foreach (var e in entries)
+        {
+            if (!e.Cancelled && e.Owner == owner && (key == null || e.Key == key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Runs the calls that are due, those scheduled before this point only, earliest first.</summary>
+    public void RunDue()
+    {
+        double now = engine.Time.GameTimePrecise + 1e-9;
+        dueCount = entries.Count;
+        while (true)
+        {
+            var next = NextDue(now);
+            if (next == null)
+            {
+                break;
+            }
+            if (next.Repeat > 0)
+            {
+                next.Due += next.Repeat;
+                next.Serial = ++serial;
+            }
+            else
+            {
+                next.Cancelled = true;
+            }
+            if (next.Owner.IsAlive)
+            {
+                engine.Invoke(next.Owner, next.Method, "delayed call");
+            }
+        }
+        entries.RemoveAll(static e => e.Cancelled || !e.Owner.IsAlive);
+    }
+
+    private Entry? NextDue(double now)
+    {
+        Entry? best = null;
+        int n = Math.Min(dueCount, entries.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var e = entries[i];
+            if (e.Cancelled || e.Due > now || !e.Owner.IsAlive)
+            {
+                continue;
+            }
+            if (best == null || e.Due < best.Due || (e.Due == best.Due && e.Serial < best.Serial))
+            {
+                best = e;
+            }
+        }
+        return best;
+    }
+}
