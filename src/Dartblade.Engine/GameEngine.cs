@@ -179,7 +179,7 @@ public sealed partial class GameEngine : IDisposable
 
     private void RunPhysics()
     {
-        physicsAccumulator += Time.FrameStep * (double)Time.TimeScale;
+        physicsAccumulator += Time.FrameStepPrecise * Time.TimeScale;
         int steps = 0;
         double step = Time.FixedDeltaTime;
         while (physicsAccumulator + 1e-9 >= step && step > 0)

@@ -165,7 +165,7 @@ public sealed class SceneObject
     /// <summary>First component of the type on this object or a descendant (depth first).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!IsAlive || (!includeInactive && !activeInHierarchy && inWorld))
+        if (!IsAlive || (!includeInactive && !activeInHierarchy && Root.inWorld))
         {
             return null;
         }
@@ -188,7 +188,7 @@ public sealed class SceneObject
     /// <summary>Every component of the type on this object and its descendants.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!IsAlive || (!includeInactive && !activeInHierarchy && inWorld))
+        if (!IsAlive || (!includeInactive && !activeInHierarchy && Root.inWorld))
         {
             return;
         }

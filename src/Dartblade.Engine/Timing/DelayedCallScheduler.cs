@@ -69,7 +69,7 @@ internal sealed class DelayedCallScheduler
     /// <summary>Runs the calls that are due, those scheduled before this point only, earliest first.</summary>
     public void RunDue()
     {
-        double now = engine.Time.GameTimePrecise + 1e-9;
+        double now = engine.Time.GameTimePrecise + 1e-6;
         dueCount = entries.Count;
         while (true)
         {

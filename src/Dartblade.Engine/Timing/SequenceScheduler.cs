@@ -124,8 +124,8 @@ internal sealed class SequenceScheduler
         return wait.Kind switch
         {
             WaitKind.NextFrame => true,
-            WaitKind.Seconds => time.GameTimePrecise >= seq.WaitTarget - 1e-9,
-            WaitKind.RealSeconds => time.RealTimePrecise >= seq.WaitTarget - 1e-9,
+            WaitKind.Seconds => time.GameTimePrecise >= seq.WaitTarget - 1e-6,
+            WaitKind.RealSeconds => time.RealTimePrecise >= seq.WaitTarget - 1e-6,
             WaitKind.Until => wait.Condition == null || wait.Condition(),
             WaitKind.Sequence => wait.Sequence == null || !wait.Sequence.IsRunning,
             _ => true,

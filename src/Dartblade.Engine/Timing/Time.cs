@@ -9,6 +9,9 @@ public sealed class Time
     /// <summary>Unscaled length of one frame in seconds.</summary>
     public const float FrameStep = 1f / 60f;
 
+    /// <summary>Unscaled length of one frame, full precision (clocks accumulate this).</summary>
+    public const double FrameStepPrecise = 1.0 / 60.0;
+
     private float timeScale = 1f;
     private double gameTime;
     private double realTime;
@@ -52,8 +55,8 @@ public sealed class Time
         FrameCount++;
         if (FrameCount > 0)
         {
-            gameTime += FrameStep * (double)timeScale;
-            realTime += FrameStep;
+            gameTime += FrameStepPrecise * timeScale;
+            realTime += FrameStepPrecise;
         }
     }
 }
