@@ -20,6 +20,9 @@ internal static class DamagedStoreFiles
         return target;
     }
 
+    /// <summary>True when a -wal or rollback -journal of <paramref name="path"/> exists.</summary>
+    public static bool HasJournal(string path) => File.Exists(path + "-wal") || File.Exists(path + "-journal");
+
     private static string FreeName(string path)
     {
         for (int n = 1; ; n++)

@@ -34,6 +34,11 @@ public sealed partial class SqliteSettingsStore
         {
             return InMemory(log, $"the data folder \"{dataDir}\" cannot be used ({problem})");
         }
+        if (!File.Exists(path) && DamagedStoreFiles.HasJournal(path))
+        {
+            // SQLite would silently delete a journal it finds without its database.
+            return Recover(path, log, "journal files without their database");
+        }
         var attempt = TryOpen(path, log);
         if (attempt.Store != null)
         {
@@ -85,13 +90,13 @@ public sealed partial class SqliteSettingsStore
         SqliteConnection? connection = null;
         try
         {
-            connection = new SqliteConnection(ConnectionString(path));
-            connection.Open();
-            string? damage = IntegrityProblem(connection);
+            string? damage = File.Exists(path) ? Inspect(path) : null;
             if (damage != null)
             {
                 return new OpenAttempt(null, true, damage);
             }
+            connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+            connection.Open();
             Configure(connection, path, log);
             var store = new SqliteSettingsStore(path, connection, Load(connection, path, log), log);
             connection = null;
@@ -99,7 +104,7 @@ public sealed partial class SqliteSettingsStore
         }
         catch (SqliteException e)
         {
-            return new OpenAttempt(null, !IsEnvironmental(e.SqliteErrorCode), e.Message);
+            return new OpenAttempt(null, !IsEnvironmental(e.SqliteErrorCode), e.Message.TrimEnd('.'));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -111,17 +116,25 @@ public sealed partial class SqliteSettingsStore
         }
     }
 
-    private static string ConnectionString(string path) => new SqliteConnectionStringBuilder
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
         DataSource = path,
-        Mode = SqliteOpenMode.ReadWriteCreate,
+        Mode = mode,
         Cache = SqliteCacheMode.Private,
         // A pooled connection would stay open after Dispose and keep the -wal/-shm files alive.
         Pooling = false,
         DefaultTimeout = 5,
     }.ToString();
 
-    // Runs before anything writes, so a damaged file is moved aside exactly as it was found.
+    // Read-only, so a damaged file and its journal are moved aside exactly as they were found: a writable
+    // connection would switch the journal mode in the header and fold (then delete) the -wal on close.
+    private static string? Inspect(string path)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        return IntegrityProblem(connection) ?? SchemaProblem(connection);
+    }
+
     private static string? IntegrityProblem(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
@@ -133,6 +146,20 @@ public sealed partial class SqliteSettingsStore
             problems.Add(reader.GetString(0));
         }
         return problems is ["ok"] ? null : "integrity check: " + string.Join("; ", problems);
+    }
+
+    // A settings table of another shape is not ours to rewrite.
+    private static string? SchemaProblem(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info('settings') ORDER BY name";
+        using var reader = command.ExecuteReader();
+        var columns = new List<string>();
+        while (reader.Read())
+        {
+            columns.Add(reader.GetString(0));
+        }
+        return columns is [] or ["key", "kind", "value"] ? null : "unexpected settings table columns: " + string.Join(", ", columns);
     }
 
     private static void Configure(SqliteConnection connection, string path, Log log)
