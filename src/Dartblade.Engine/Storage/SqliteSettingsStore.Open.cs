@@ -25,6 +25,7 @@ public sealed partial class SqliteSettingsStore
     {
         ArgumentNullException.ThrowIfNull(dataDir);
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(fileName);
         if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName is "." or "..")
         {
             throw new ArgumentException("The store file name must be a plain file name.", nameof(fileName));
