@@ -24,6 +24,13 @@ public interface ISettingsStore : IDisposable
 
     void DeleteAll();
 
+    /// <summary>
+    /// Call after a milestone (a level won, a purchase, an unlock). Every write is already durable when it
+    /// returns; this also folds the journal into the main file so the file on its own is complete.
+    /// Never throws for a disk problem (it is logged).
+    /// </summary>
+    void Flush();
+
     /// <summary>Every key with its value (int, float or string), sorted by key: the state snapshot uses it.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Entries();
 }
