@@ -43,9 +43,17 @@ public sealed class GamepadMapping
         var dpad = pad.DPad;
         var stick = pad.LeftStick;
         float t = StickThreshold;
-        if (dpad.X < 0 || stick.X <= -t) keys.Add(Key.Left);
-        if (dpad.X > 0 || stick.X >= t) keys.Add(Key.Right);
-        if (dpad.Y > 0 || stick.Y >= t) keys.Add(Key.Up);
-        if (dpad.Y < 0 || stick.Y <= -t) keys.Add(Key.Down);
+        AddIf(ref keys, Key.Left, dpad.X < 0 || stick.X <= -t);
+        AddIf(ref keys, Key.Right, dpad.X > 0 || stick.X >= t);
+        AddIf(ref keys, Key.Up, dpad.Y > 0 || stick.Y >= t);
+        AddIf(ref keys, Key.Down, dpad.Y < 0 || stick.Y <= -t);
+    }
+
+    private static void AddIf(ref KeySet keys, Key key, bool held)
+    {
+        if (held)
+        {
+            keys.Add(key);
+        }
     }
 }

@@ -23,6 +23,10 @@ internal sealed class InputScriptParser(string source)
             return;
         }
         string frames = NextToken(ref rest);
+        if (char.IsLetter(frames[0]))
+        {
+            throw Fail(number, IsCommand(frames) ? $"missing frame number before '{frames}'" : $"unknown command '{frames}'");
+        }
         string command = NextToken(ref rest);
         if (command.Length == 0)
         {
@@ -62,6 +66,9 @@ internal sealed class InputScriptParser(string source)
                 throw Fail(number, $"unknown command '{command}'");
         }
     }
+
+    private static bool IsCommand(string word) =>
+        word.ToLowerInvariant() is "hold" or "press" or "click" or "tap" or "state" or "shot";
 
     private (long First, long Last) ParseFrames(string token, int number)
     {

@@ -1,6 +1,9 @@
 namespace Dartblade.Engine.Input;
 
-/// <summary>What a pointer did in one raw input frame.</summary>
+/// <summary>
+/// What a pointer did in one raw input frame. A source may report only the presses and releases: a
+/// pressed pointer that is not reported in a frame stays held where it was.
+/// </summary>
 public enum PointerAction
 {
     /// <summary>The pointer was pressed (mouse button down, finger touched).</summary>
