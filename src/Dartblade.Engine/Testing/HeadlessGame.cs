@@ -16,7 +16,11 @@ public sealed class HeadlessGame : IDisposable
     {
         Engine = new GameEngine(new EngineOptions { Seed = seed, Store = store, DeveloperMode = developerMode });
         scope = Engine.MakeCurrent();
+        Engine.InputSource = Input;
     }
+
+    /// <summary>Keys, clicks and pointers for the next frames.</summary>
+    public TestInput Input { get; } = new();
 
     public GameEngine Engine { get; }
 
