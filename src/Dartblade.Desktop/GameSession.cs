@@ -1,0 +1,116 @@
+using Dartblade.Engine;
+using Dartblade.Engine.Diagnostics;
+using Dartblade.Engine.Input;
+using Dartblade.Engine.Storage;
+using Dartblade.Game;
+
+namespace Dartblade.Desktop;
+
+/// <summary>
+/// One run of the game as the command line asked: the engine with its store, log and seed, the game put
+/// into it, input from a script and/or a device, the recorder, and the snapshot and screenshot requests.
+/// The window and headless hosts both drive it one frame at a time.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly LaunchOptions options;
+    private readonly InputScript? script;
+    private readonly InputRecorder? recorder;
+    private readonly LogFile? logFile;
+
+    public GameSession(LaunchOptions options, IInputSource? device = null, Engine.Platform.IPlatform? platform = null)
+    {
+        this.options = options;
+        script = options.InputFile != null ? InputScript.Load(options.InputFile) : null;
+        var log = new Log();
+        DataDir = options.DataDir ?? ContentLocator.DefaultDataDir();
+        logFile = new LogFile(DataDir, log);
+        var store = SqliteSettingsStore.Open(DataDir, log);
+        Engine = new GameEngine(new EngineOptions
+        {
+            Seed = options.Seed ?? 0,
+            Store = store,
+            Log = log,
+            Platform = platform,
+            DeveloperMode = options.Developer,
+        });
+        var sources = new List<IInputSource>();
+        if (device != null)
+        {
+            sources.Add(device);
+        }
+        if (script != null)
+        {
+            sources.Add(script.CreateSource());
+        }
+        Engine.InputSource = sources.Count switch
+        {
+            0 => null,
+            1 => sources[0],
+            _ => new CompositeInputSource(sources.ToArray()),
+        };
+        recorder = options.RecordFile != null ? new InputRecorder() : null;
+        ContentRoot = ContentLocator.Find();
+        using (Engine.MakeCurrent())
+        {
+            GameSetup.Configure(Engine, ContentRoot, new StartRequest(options.Level, options.Scene));
+        }
+    }
+
+    public GameEngine Engine { get; }
+
+    public string DataDir { get; }
+
+    public string ContentRoot { get; }
+
+    /// <summary>Frames to run: --frames, else to the end of the input script, else unbounded.</summary>
+    public long? FrameLimit => options.Frames ?? (script != null ? script.LastFrame + 1 : null);
+
+    /// <summary>Called with a path when a screenshot is due (window hosts take it after drawing).</summary>
+    public Action<string>? TakeScreenshot { get; set; }
+
+    public bool Finished => (FrameLimit is long limit && Engine.Time.FrameCount + 1 >= limit) || Engine.Platform.QuitRequested;
+
+    /// <summary>Runs one frame, records its input and serves the requests due at it.</summary>
+    public void StepFrame()
+    {
+        Engine.Step();
+        long frame = Engine.Time.FrameCount;
+        recorder?.Record(frame, Engine.Input);
+        if (script == null)
+        {
+            return;
+        }
+        foreach (var request in script.RequestsAt(frame))
+        {
+            if (request.Kind == InputRequestKind.State)
+            {
+                StateSnapshot.Write(Engine, request.Path);
+            }
+            else if (TakeScreenshot != null)
+            {
+                TakeScreenshot(request.Path);
+            }
+            else
+            {
+                Engine.Log.Warning($"Screenshot '{request.Path}' needs a window; headless runs draw nothing");
+            }
+        }
+    }
+
+    /// <summary>Writes the final snapshot and the recording.</summary>
+    public void Finish()
+    {
+        if (options.StateFile != null)
+        {
+            StateSnapshot.Write(Engine, options.StateFile);
+        }
+        recorder?.Save(options.RecordFile!);
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        logFile?.Dispose();
+    }
+}

@@ -1,0 +1,176 @@
+using System.Text.Json;
+using Dartblade.Engine;
+using Dartblade.Engine.Diagnostics;
+using Dartblade.Game;
+
+namespace Dartblade.Desktop;
+
+/// <summary>
+/// The state snapshot: one JSON object with the fields of the command-line contract. Fields are added,
+/// never renamed. The same run gives the same bytes.
+/// </summary>
+public static class StateSnapshot
+{
+    /// <summary>How many log lines the snapshot keeps.</summary>
+    public const int LogLines = 100;
+
+    public static void Write(GameEngine engine, string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        File.WriteAllBytes(path, ToJson(engine));
+    }
+
+    public static byte[] ToJson(GameEngine engine)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            using (engine.MakeCurrent())
+            {
+                WriteObject(w, engine);
+            }
+        }
+        return stream.ToArray();
+    }
+
+    private static void WriteObject(Utf8JsonWriter w, GameEngine engine)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("frame", Math.Max(0, engine.Time.FrameCount));
+        w.WriteNumber("time", Math.Round(engine.Time.GameTimePrecise, 6));
+        w.WriteNumber("timeScale", engine.Time.TimeScale);
+        w.WriteString("scene", engine.Scenes.Active.Name);
+        w.WriteNumber("levelPlaying", GameReport.LevelPlaying);
+        WriteNullableString(w, "gameState", GameReport.GameState);
+        w.WriteNumber("point", GameReport.Point);
+        w.WriteBoolean("hasKey", GameReport.HasKey);
+        WriteCheckpoint(w);
+        WritePlayer(w, GameReport.Player);
+        WriteStore(w, engine);
+        WriteActors(w, "enemies", GameReport.Enemies);
+        WriteActors(w, "bosses", GameReport.Bosses);
+        w.WriteStartArray("panels");
+        foreach (var p in GameReport.Panels)
+        {
+            w.WriteStringValue(p);
+        }
+        w.WriteEndArray();
+        WriteSound(w, engine);
+        WriteLog(w, engine.Log);
+        w.WriteEndObject();
+    }
+
+    private static void WriteNullableString(Utf8JsonWriter w, string name, string? value)
+    {
+        if (value == null)
+        {
+            w.WriteNull(name);
+        }
+        else
+        {
+            w.WriteString(name, value);
+        }
+    }
+
+    private static void WriteCheckpoint(Utf8JsonWriter w)
+    {
+        var c = GameReport.Checkpoint;
+        if (c == null)
+        {
+            w.WriteNull("checkpoint");
+            return;
+        }
+        w.WriteStartArray("checkpoint");
+        w.WriteNumberValue(c.Value.X);
+        w.WriteNumberValue(c.Value.Y);
+        w.WriteEndArray();
+    }
+
+    private static void WritePlayer(Utf8JsonWriter w, PlayerReport? p)
+    {
+        if (p == null)
+        {
+            w.WriteNull("player");
+            return;
+        }
+        w.WriteStartObject("player");
+        w.WriteNumber("x", p.X);
+        w.WriteNumber("y", p.Y);
+        w.WriteNumber("vx", p.Vx);
+        w.WriteNumber("vy", p.Vy);
+        w.WriteNumber("health", p.Health);
+        w.WriteNumber("maxHealth", p.MaxHealth);
+        w.WriteBoolean("grounded", p.Grounded);
+        w.WriteBoolean("facingRight", p.FacingRight);
+        w.WriteBoolean("dead", p.Dead);
+        w.WriteBoolean("wallSliding", p.WallSliding);
+        w.WriteBoolean("dodging", p.Dodging);
+        w.WriteEndObject();
+    }
+
+    private static void WriteStore(Utf8JsonWriter w, GameEngine engine)
+    {
+        w.WriteStartObject("store");
+        foreach (var (key, value) in engine.Store.Entries())
+        {
+            switch (value)
+            {
+                case int i:
+                    w.WriteNumber(key, i);
+                    break;
+                case float f when float.IsFinite(f):
+                    w.WriteNumber(key, f);
+                    break;
+                case float f:
+                    w.WriteString(key, f.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    w.WriteString(key, value.ToString());
+                    break;
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WriteActors(Utf8JsonWriter w, string name, IReadOnlyList<ActorReport> actors)
+    {
+        w.WriteStartArray(name);
+        foreach (var a in actors)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", a.Name);
+            w.WriteString("template", a.Template);
+            w.WriteNumber("x", a.X);
+            w.WriteNumber("y", a.Y);
+            w.WriteNumber("health", a.Health);
+            w.WriteBoolean("dead", a.Dead);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WriteSound(Utf8JsonWriter w, GameEngine engine)
+    {
+        _ = engine;
+        w.WriteNull("music");
+        w.WriteStartArray("sfx");
+        w.WriteEndArray();
+    }
+
+    private static void WriteLog(Utf8JsonWriter w, Log log)
+    {
+        w.WriteStartArray("log");
+        foreach (var e in log.Tail(LogLines))
+        {
+            w.WriteStartObject();
+            w.WriteString("level", e.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" });
+            w.WriteString("text", e.Text);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+}
