@@ -1,0 +1,7 @@
+using Dartblade.ContentGen.Drawing;
+namespace Dartblade.ContentGen.Generators;
+internal static class HeroSprite
+{
+    public static void Generate(ContentPaths paths, Palette palette) { _ = paths; _ = palette; }
+    public static void Generate(ContentPaths paths) { _ = paths; }
+}
