@@ -3,7 +3,7 @@ namespace Dartblade.ContentGen.Audio;
 /// <summary>Attack, decay and release in seconds, sustain as a level in [0, 1].</summary>
 internal readonly record struct Adsr(float Attack, float Decay, float Sustain, float Release)
 {
-    /// <summary>Percussive: instant attack, decays to silence.</summary>
+    /// <summary>Percussive: instant attack, decays to silence over <paramref name="decay"/> (hold the gate at least that long).</summary>
     public static Adsr Pluck(float decay) => new(0.002f, decay, 0f, 0.02f);
 
     /// <summary>Envelope level at <paramref name="t"/> seconds for a note held for <paramref name="gate"/> seconds.</summary>

@@ -5,7 +5,7 @@ namespace Dartblade.ContentGen.Drawing;
 /// <summary>
 /// One frame of a rig: an angle per bone in degrees, counter-clockwise on screen (a hanging limb swings
 /// forward, to the right, with positive angles; an upright torso leans back with positive angles), plus a
-/// root offset in pixels. Bones not named keep angle 0.
+/// root offset in pixels (used when airborne; a grounded pose is moved so its lowest foot touches the ground). Bones not named keep angle 0.
 /// </summary>
 internal sealed record Pose(IReadOnlyDictionary<string, float> Angles, SKPoint Offset, bool Grounded)
 {
@@ -18,7 +18,4 @@ internal sealed record Pose(IReadOnlyDictionary<string, float> Angles, SKPoint O
 
     /// <summary>The same pose lifted off the ground and moved by (dx, dy) pixels.</summary>
     public Pose Airborne(float dx, float dy) => this with { Offset = new SKPoint(dx, dy), Grounded = false };
-
-    /// <summary>The same pose, still grounded, with the body raised by <paramref name="dy"/> pixels (negative is up).</summary>
-    public Pose Bob(float dy) => this with { Offset = new SKPoint(0, dy) };
 }
