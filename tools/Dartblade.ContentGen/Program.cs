@@ -1,0 +1,54 @@
+using Dartblade.ContentGen;
+using Dartblade.ContentGen.Drawing;
+using Dartblade.ContentGen.Generators;
+
+string? outDir = null;
+string? previewDir = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--out" when i + 1 < args.Length:
+            outDir = args[++i];
+            break;
+        case "--preview" when i + 1 < args.Length:
+            previewDir = args[++i];
+            break;
+        case "--help" or "-h":
+            Console.WriteLine("usage: dotnet run --project tools/Dartblade.ContentGen [-- --out DIR] [--preview DIR]");
+            Console.WriteLine("Regenerates the art and sound under the repository's content/ folder (or DIR);");
+            Console.WriteLine("--preview DIR also writes contact sheets there for a look (not content).");
+            return 0;
+        default:
+            Console.Error.WriteLine($"unknown argument '{args[i]}' (try --help)");
+            return 2;
+    }
+}
+
+string? root = ContentPaths.FindRepositoryRoot(Directory.GetCurrentDirectory())
+    ?? ContentPaths.FindRepositoryRoot(AppContext.BaseDirectory);
+if (outDir == null && root == null)
+{
+    Console.Error.WriteLine("cannot find Dartblade.slnx above the current folder; pass --out DIR");
+    return 2;
+}
+
+var paths = new ContentPaths(outDir ?? Path.Combine(root!, "content"));
+var palette = Palette.World1;
+DemoTileset.Generate(paths, palette);
+HeroSprite.Generate(paths, palette);
+PropSprites.Generate(paths, palette);
+UiSkin.Generate(paths, palette);
+SoundEffects.Generate(paths);
+MusicTracks.Generate(paths);
+
+foreach (string file in paths.Written)
+{
+    var info = new FileInfo(Path.Combine(paths.ContentDir, file));
+    Console.WriteLine($"{info.Length,10:N0}  {file}");
+}
+if (previewDir != null)
+{
+    Preview.Write(paths.ContentDir, previewDir);
+}
+return FontCheck.Verify(paths.ContentDir, strict: outDir == null) ? 0 : 1;
