@@ -113,11 +113,11 @@ public sealed class TiledProperties : IReadOnlyCollection<TiledProperty>
             return null;
         }
 
-        return p.Fits(wanted) ? p : throw Fail(name, $"is {Article(p.Kind)} {TiledProperty.KindName(p.Kind)}, expected {Article(wanted)} {TiledProperty.KindName(wanted)}");
+        return p.Fits(wanted) ? p : throw Fail(name, $"is {TiledProperty.Named(p.Kind)}, expected {TiledProperty.Named(wanted)}");
     }
 
     private TiledProperty Need(string name, TiledPropertyKind wanted) =>
-        Find(name, wanted) ?? throw Fail(name, $"missing; {Article(wanted)} {TiledProperty.KindName(wanted)} is required");
+        Find(name, wanted) ?? throw Fail(name, $"missing; {TiledProperty.Named(wanted)} is required");
 
     private string? FilePath(TiledProperty p)
     {
@@ -131,6 +131,4 @@ public sealed class TiledProperties : IReadOnlyCollection<TiledProperty>
     }
 
     private static float ToFloat(TiledProperty p) => p.Value is int i ? i : (float)(double)p.Value;
-
-    private static string Article(TiledPropertyKind kind) => kind is TiledPropertyKind.Int or TiledPropertyKind.Object ? "an" : "a";
 }

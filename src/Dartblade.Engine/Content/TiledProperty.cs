@@ -52,5 +52,9 @@ public sealed class TiledProperty
 
     internal static string KindName(TiledPropertyKind kind) => kind.ToString().ToLowerInvariant();
 
+    // "an int", "a float": for messages.
+    internal static string Named(TiledPropertyKind kind) =>
+        (kind is TiledPropertyKind.Int or TiledPropertyKind.Object ? "an " : "a ") + KindName(kind);
+
     internal Color AsColor() => Value is Color c ? c : TiledColor.Parse((string)Value);
 }

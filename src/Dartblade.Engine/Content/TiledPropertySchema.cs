@@ -40,7 +40,7 @@ public sealed class TiledPropertySchema
 
             if (!p.Fits(entry.Kind))
             {
-                throw properties.Fail(p.Name, $"is a {TiledProperty.KindName(p.Kind)}, expected a {TiledProperty.KindName(entry.Kind)}");
+                throw properties.Fail(p.Name, $"is {TiledProperty.Named(p.Kind)}, expected {TiledProperty.Named(entry.Kind)}");
             }
 
             entry.Members?.Verify((TiledProperties)p.Value);
@@ -50,7 +50,7 @@ public sealed class TiledPropertySchema
         {
             if (entry.Required && !properties.Contains(name))
             {
-                throw properties.Fail(name, $"missing; a {TiledProperty.KindName(entry.Kind)} is required");
+                throw properties.Fail(name, $"missing; {TiledProperty.Named(entry.Kind)} is required");
             }
         }
     }
