@@ -45,7 +45,7 @@ public sealed class ContentRoot
         var normalised = relativePath.Replace('\\', '/');
         if (IsAbsolute(normalised))
         {
-            throw new ContentException(owner, null, $"path '{relativePath}' is absolute; content paths are relative");
+            throw new ContentException(owner, null, $"path '{relativePath}' is absolute (or names a drive or scheme); content paths are relative");
         }
 
         var baseFolder = relativeTo is null ? FullPath : Path.GetDirectoryName(ToFull(relativeTo)) ?? FullPath;

@@ -13,7 +13,6 @@ internal sealed class LayerReader(
     List<TiledLayer> output)
 {
     private readonly HashSet<int> objectIds = [];
-    private readonly TiledMap lookup = new() { Properties = TiledProperties.Empty(scope.File, "map"), Tilesets = tilesets, Layers = [] };
 
     public void ReadLayers(JsonElement owner, TiledMapReader.Group group)
     {
@@ -77,7 +76,7 @@ internal sealed class LayerReader(
         for (var i = 0; i < raw.Length; i++)
         {
             cells[i] = TiledCell.FromRaw(raw[i]);
-            if (!cells[i].IsEmpty && lookup.FindTileset(cells[i].Gid) is null)
+            if (!cells[i].IsEmpty && TiledMap.FindIn(tilesets, cells[i].Gid) is null)
             {
                 throw at.At($"{at.Place} x {i % width} y {i / width}").Fail($"tile id {cells[i].Gid} is outside every tileset");
             }
@@ -99,7 +98,7 @@ internal sealed class LayerReader(
                 throw objectAt.Fail("object id appears twice in the map");
             }
 
-            if (obj.Shape == TiledObjectShape.Tile && lookup.FindTileset(obj.Tile.Gid) is null)
+            if (obj.Shape == TiledObjectShape.Tile && TiledMap.FindIn(tilesets, obj.Tile.Gid) is null)
             {
                 throw objectAt.Fail($"tile id {obj.Tile.Gid} is outside every tileset");
             }

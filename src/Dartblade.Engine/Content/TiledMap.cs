@@ -73,13 +73,16 @@ public sealed class TiledMap
     public TiledObject? FindObject(int id) => ObjectLayers.SelectMany(l => l.Objects).FirstOrDefault(o => o.Id == id);
 
     /// <summary>The tileset holding a (masked) gid, or null for 0 and ids outside every tileset.</summary>
-    public TiledMapTileset? FindTileset(uint gid)
+    public TiledMapTileset? FindTileset(uint gid) => FindIn(Tilesets, gid);
+
+    // Tilesets are sorted by first gid, so the last one starting at or below the gid is the only candidate.
+    internal static TiledMapTileset? FindIn(IReadOnlyList<TiledMapTileset> tilesets, uint gid)
     {
-        for (var i = Tilesets.Count - 1; i >= 0; i--)
+        for (var i = tilesets.Count - 1; i >= 0; i--)
         {
-            if (gid >= Tilesets[i].FirstGid)
+            if (gid >= tilesets[i].FirstGid)
             {
-                return Tilesets[i].Contains(gid) ? Tilesets[i] : null;
+                return tilesets[i].Contains(gid) ? tilesets[i] : null;
             }
         }
 

@@ -11,6 +11,7 @@ namespace Dartblade.Engine.Content;
 public sealed class TiledProperties : IReadOnlyCollection<TiledProperty>
 {
     private readonly Dictionary<string, TiledProperty> byName;
+    private readonly TiledProperty[] inOrder;
     private readonly ContentRoot? root;
     private readonly string? ownerPath;
 
@@ -18,7 +19,8 @@ public sealed class TiledProperties : IReadOnlyCollection<TiledProperty>
     {
         File = file;
         Owner = owner;
-        byName = properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
+        inOrder = [.. properties];
+        byName = inOrder.ToDictionary(p => p.Name, StringComparer.Ordinal);
         this.root = root;
         this.ownerPath = ownerPath;
     }
@@ -33,7 +35,7 @@ public sealed class TiledProperties : IReadOnlyCollection<TiledProperty>
     public int Count => byName.Count;
 
     /// <summary>Property names.</summary>
-    public IEnumerable<string> Names => byName.Keys;
+    public IEnumerable<string> Names => inOrder.Select(p => p.Name);
 
     /// <summary>No properties, owned by <paramref name="owner"/> of <paramref name="file"/>.</summary>
     public static TiledProperties Empty(string file, string owner) => new(file, owner, []);
@@ -102,7 +104,8 @@ public sealed class TiledProperties : IReadOnlyCollection<TiledProperty>
     /// <summary>The error for a property of this owner.</summary>
     public ContentException Fail(string name, string problem) => new(File, $"{Owner} property '{name}'", problem);
 
-    public IEnumerator<TiledProperty> GetEnumerator() => byName.Values.GetEnumerator();
+    /// <summary>The properties in file order.</summary>
+    public IEnumerator<TiledProperty> GetEnumerator() => ((IEnumerable<TiledProperty>)inOrder).GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 

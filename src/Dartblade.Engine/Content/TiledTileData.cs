@@ -11,13 +11,12 @@ internal static class TiledTileData
     {
         var expected = width * height;
         var encoding = at.String(layer, "encoding", "csv");
-        var raw = encoding switch
+        return encoding switch
         {
             "csv" => ReadArray(at, at.Required(layer, "data"), width, expected),
             "base64" => ReadBase64(at, layer, expected),
             _ => throw at.Fail($"unknown data encoding '{encoding}' (csv or base64)"),
         };
-        return raw;
     }
 
     private static uint[] ReadArray(JsonScope at, JsonElement data, int width, int expected)
