@@ -48,7 +48,7 @@ public sealed partial class UISystem
     private readonly record struct Node(Graphic Graphic, RectF Rect, float Alpha, bool Blocks, int SortOrder);
 
     // A button or slider in draw order; Panel is the canvas child it sits under.
-    private readonly record struct SelectableEntry(Selectable Selectable, RectF Rect, bool Interactable, SceneObject? Panel);
+    private readonly record struct SelectableEntry(Selectable Selectable, RectF Rect, bool Interactable, SceneObject Panel);
 
     internal void AddCanvas(Canvas canvas)
     {
@@ -101,13 +101,14 @@ public sealed partial class UISystem
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled)
             {
-                var state = new WalkState(canvas.SortOrder, 1f, true, true, null);
+                var state = new WalkState(canvas.SortOrder, 1f, true, true, canvas.SceneObject);
                 Walk(canvas.SceneObject, Canvas.ReferenceArea, UIMap.Identity, state, isRoot: true);
             }
         }
     }
 
-    private readonly record struct WalkState(int SortOrder, float Alpha, bool Interactable, bool Blocks, SceneObject? Panel);
+    // Panel: the canvas child the walk is under (buttons lying on the canvas itself share the canvas as their panel).
+    private readonly record struct WalkState(int SortOrder, float Alpha, bool Interactable, bool Blocks, SceneObject Panel);
 
     private void Walk(SceneObject obj, in RectF parentLayout, in UIMap parentMap, WalkState state, bool isRoot)
     {
@@ -135,7 +136,8 @@ public sealed partial class UISystem
             else if (c is Selectable s && s.IsAlive)
             {
                 s.RefreshTint(state.Interactable);
-                selectables.Add(new SelectableEntry(s, drawn, state.Interactable && s.Interactable && s.IsActiveAndEnabled, state.Panel));
+                var panel = state.Panel == obj ? obj.Transform.Parent?.SceneObject ?? obj : state.Panel;
+                selectables.Add(new SelectableEntry(s, drawn, state.Interactable && s.Interactable && s.IsActiveAndEnabled, panel));
             }
         }
         var t = obj.Transform;
