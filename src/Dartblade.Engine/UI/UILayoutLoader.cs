@@ -58,14 +58,13 @@ public sealed class UILayoutLoader
     {
         using var doc = Parse(json, fileName);
         var root = doc.RootElement;
-        var rootReader = new LayoutReader(root, fileName, "(root)", ElementKeys);
-        var name = ElementName(rootReader, "(root)");
+        var name = RootName(root, fileName);
+        var reader = new LayoutReader(root, fileName, name, ElementKeys);
         var obj = engine.CreateObject(name, parent);
         // Built inactive so nothing wakes until the whole tree stands; a failure destroys it all.
         obj.SetActive(false);
         try
         {
-            var reader = new LayoutReader(root, fileName, name, ElementKeys);
             BuildElement(obj, reader);
         }
         catch
@@ -73,7 +72,7 @@ public sealed class UILayoutLoader
             engine.Destroy(obj);
             throw;
         }
-        obj.SetActive(rootReader.Bool("active", true));
+        obj.SetActive(reader.Bool("active", true));
         return obj;
     }
 
@@ -87,6 +86,20 @@ public sealed class UILayoutLoader
         {
             throw new UILayoutException(fileName, $"line {(e.LineNumber ?? 0) + 1}", $"is not valid JSON: {e.Message}", e);
         }
+    }
+
+    private static string RootName(JsonElement root, string fileName)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new UILayoutException(fileName, "(root)", $"expected an element object, found {LayoutReader.Kind(root)}");
+        }
+        var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
+        if (name.Length == 0 || name.Contains('/', StringComparison.Ordinal))
+        {
+            throw new UILayoutException(fileName, "(root)", "every element needs a \"name\" without '/'");
+        }
+        return name;
     }
 
     private static string ElementName(LayoutReader r, string fallbackPath)
