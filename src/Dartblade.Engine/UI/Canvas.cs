@@ -30,7 +30,10 @@ public sealed class Canvas : Component
         set
         {
             sortOrder = value;
-            Engine.UI.CanvasOrderChanged();
+            if (IsAlive)
+            {
+                Engine.UI.CanvasOrderChanged();
+            }
         }
     }
 

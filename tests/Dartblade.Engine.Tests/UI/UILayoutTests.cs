@@ -160,6 +160,28 @@ public class UILayoutTests
         }
     }
 
+    [Fact]
+    public void The_example_in_the_layout_documentation_loads()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Dartblade.slnx")))
+        {
+            dir = dir.Parent;
+        }
+        Assert.NotNull(dir);
+        var readme = File.ReadAllText(Path.Combine(dir.FullName, "content", "ui", "README.md"));
+        int start = readme.IndexOf("## Example", StringComparison.Ordinal);
+        start = readme.IndexOf("```json", start, StringComparison.Ordinal) + "```json".Length;
+        var json = readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
+
+        using var f = new UIFixture();
+        var menu = f.Game.Create("PauseMenu").AddComponent<PauseMenu>();
+        var root = Loader(f).Build(json, "README.md");
+        Assert.True(f.UI.ClickByName("Resume"));
+        Assert.Equal(new[] { 0 }, menu.Resumed);
+        Assert.Equal(10, root.GetComponent<Canvas>()!.SortOrder);
+    }
+
     internal sealed class PauseMenu : Dartblade.Engine.Scenes.Behaviour
     {
         public List<int> Resumed { get; } = new();
