@@ -6,6 +6,7 @@ using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Storage;
 using Dartblade.Engine.Templates;
 using Dartblade.Engine.Timing;
+using Dartblade.Engine.UI;
 using Microsoft.Xna.Framework;
 
 namespace Dartblade.Engine;
@@ -53,6 +54,7 @@ public sealed partial class GameEngine : IDisposable
         Sequences = new SequenceScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Animation = new AnimationSystem(this);
+        UI = new UISystem(this);
         current ??= this;
     }
 
@@ -79,6 +81,9 @@ public sealed partial class GameEngine : IDisposable
     public PhysicsWorld2D Physics { get; }
 
     public bool DeveloperMode { get; set; }
+
+    /// <summary>The interface: canvases, pointers, focus and the draw model.</summary>
+    public UISystem UI { get; }
 
     /// <summary>Raised at the very end of each frame (hosts draw, snapshot or record here).</summary>
     public event Action? FrameEnded;
