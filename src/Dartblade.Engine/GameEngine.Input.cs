@@ -24,6 +24,37 @@ public sealed partial class GameEngine
         inputFrame.Clear();
         InputSource?.Fill(Time.FrameCount, inputFrame);
         Input.Update(inputFrame);
+        DispatchToInterface();
         InputUpdated?.Invoke(Input);
+    }
+
+    /// <summary>Id of the mouse pointer; other ids are touches (and script taps), which leave on release.</summary>
+    public const int MousePointerId = 0;
+
+    private void DispatchToInterface()
+    {
+        foreach (var p in Input.Pointers)
+        {
+            switch (p.Phase)
+            {
+                case PointerPhase.Began:
+                    UI.PointerDown(p.Id, p.Position);
+                    break;
+                case PointerPhase.Held:
+                    UI.PointerMove(p.Id, p.Position);
+                    break;
+                case PointerPhase.Ended:
+                    UI.PointerUp(p.Id, p.Position);
+                    if (p.Id != MousePointerId)
+                    {
+                        UI.PointerExit(p.Id);
+                    }
+                    break;
+            }
+        }
+        foreach (var name in Input.Clicks)
+        {
+            UI.ClickByName(name);
+        }
     }
 }

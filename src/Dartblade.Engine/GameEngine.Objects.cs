@@ -425,6 +425,7 @@ public sealed partial class GameEngine
 
     internal void UnloadScene(Scene scene)
     {
+        UI.ReleaseAllPointers();
         foreach (var root in scene.RootObjects.ToArray())
         {
             Destroy(root);
