@@ -51,6 +51,7 @@ public sealed class GameSession : IDisposable
         };
         recorder = options.RecordFile != null ? new InputRecorder() : null;
         ContentRoot = ContentLocator.Find();
+        Engine.Content = new Engine.Content.ContentLibrary(new Engine.Content.ContentRoot(ContentRoot), log);
         using (Engine.MakeCurrent())
         {
             GameSetup.Configure(Engine, ContentRoot, new StartRequest(options.Level, options.Scene));

@@ -82,6 +82,9 @@ public sealed partial class GameEngine : IDisposable
 
     public bool DeveloperMode { get; set; }
 
+    /// <summary>The game's content (sprites, sheets); null until the host sets it.</summary>
+    public Content.ContentLibrary? Content { get; set; }
+
     /// <summary>The interface: canvases, pointers, focus and the draw model.</summary>
     public UISystem UI { get; }
 
