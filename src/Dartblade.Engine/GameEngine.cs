@@ -1,7 +1,9 @@
 using Dartblade.Engine.Animation;
+using Dartblade.Engine.Audio;
 using Dartblade.Engine.Diagnostics;
 using Dartblade.Engine.Physics;
 using Dartblade.Engine.Platform;
+using Dartblade.Engine.Rendering;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Storage;
 using Dartblade.Engine.Templates;
@@ -12,7 +14,7 @@ namespace Dartblade.Engine;
 
 /// <summary>
 /// One running game: it owns the clock, random source, physics world, input, scenes, store and log, and
-/// runs the frame. Order of one frame: 1 input and a finished scene load; 2 first-frame calls; 3 physics
+/// runs the frame. Order of one frame: 1 input, a finished scene load and sound; 2 first-frame calls; 3 physics
 /// steps with their trigger and collision callbacks; 4 per-frame calls; 5 delayed calls, then timed
 /// sequences; 6 animation; 7 after-update calls; 8 end-of-frame resumptions; 9 destroys and a synchronous
 /// scene load.
@@ -53,6 +55,8 @@ public sealed partial class GameEngine : IDisposable
         Sequences = new SequenceScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Animation = new AnimationSystem(this);
+        Rendering = new RenderSystem(this);
+        Audio = new AudioSystem(this);
         current ??= this;
     }
 
@@ -79,6 +83,12 @@ public sealed partial class GameEngine : IDisposable
     public PhysicsWorld2D Physics { get; }
 
     public bool DeveloperMode { get; set; }
+
+    /// <summary>Renderers, cameras, sorting layers and the draw backend (the host calls <see cref="RenderSystem.Render"/>).</summary>
+    public RenderSystem Rendering { get; }
+
+    /// <summary>Sound sources, the sound backend, global mute and what played.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Raised at the very end of each frame (hosts draw, snapshot or record here).</summary>
     public event Action? FrameEnded;
@@ -122,6 +132,7 @@ public sealed partial class GameEngine : IDisposable
         Time.BeginFrame();
         BeginFrameInput();
         Scenes.BeginFrame();
+        Audio.Update();
         RunFirstFrames();
         RunPhysics();
         RunPhase(updates, static c => c.OnUpdate(), "per-frame");
