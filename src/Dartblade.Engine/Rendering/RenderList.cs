@@ -11,6 +11,9 @@ public sealed class RenderList
 {
     private static readonly int KindCount = Enum.GetValues<DrawKind>().Length;
 
+    // Span.Sort with a comparer struct wraps it in a new delegate on every call; one cached delegate does not.
+    private static readonly Comparison<DrawSortKey> DrawOrder = new DrawOrderComparer().Compare;
+
     private readonly int[] countsByKind = new int[KindCount];
     private DrawCommand[] commands = new DrawCommand[256];
     private DrawSortKey[] keys = new DrawSortKey[256];
@@ -122,6 +125,6 @@ public sealed class RenderList
     internal void Sort()
     {
         // Sort key structs, then look commands up through their index: no allocation, no large copies.
-        keys.AsSpan(0, Count).Sort(new DrawOrderComparer());
+        keys.AsSpan(0, Count).Sort(DrawOrder);
     }
 }
