@@ -113,6 +113,9 @@ public sealed class AudioSource : Component
     /// <summary>Position of the source's own clip in seconds (0 when not playing).</summary>
     public double PlaybackTime => voice == 0 ? 0d : Engine.Audio.Backend.GetPosition(voice);
 
+    /// <summary>The backend voice of the source's own clip (0 when none).</summary>
+    internal int Voice => voice;
+
     private AudioSystem? Audio => IsAlive ? Engine.Audio : null;
 
     /// <summary>Starts the clip from the beginning, stopping it first if it was playing.</summary>
