@@ -93,8 +93,8 @@ public sealed class RenderList
         int i = Count++;
         countsByKind[(int)kind]++;
         keys[i] = new DrawSortKey { Layer = owner.LayerIndex, Order = owner.OrderInLayer, Z = z, Serial = owner.serial, Sub = sub, Index = i };
+        // Begin cleared the slot already.
         ref var c = ref commands[i];
-        c = default;
         c.Kind = kind;
         c.Owner = owner;
         c.Z = z;
