@@ -273,9 +273,31 @@ public static partial class AnimatorControllerLoader
         {
             return $"missing required property {missing.Groups[1].Value.TrimEnd('.')}";
         }
+        var converted = NotConverted().Match(message);
+        if (converted.Success)
+        {
+            return $"expected {Expected(converted.Groups[1].Value)}";
+        }
+        if (message.Contains("doesn't allow setting null values", StringComparison.Ordinal))
+        {
+            return "must not be null";
+        }
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         return cut > 0 ? message[..cut] : message;
     }
+
+    private static string Expected(string type) => type switch
+    {
+        _ when type.Contains("List", StringComparison.Ordinal) => "a list",
+        _ when type.Contains("Int32", StringComparison.Ordinal) => "a whole number",
+        _ when type.Contains("Single", StringComparison.Ordinal) => "a number",
+        _ when type.Contains("Boolean", StringComparison.Ordinal) => "true or false",
+        _ when type.Contains("String", StringComparison.Ordinal) => "a string",
+        _ => "an object",
+    };
+
+    [GeneratedRegex("could not be converted to ([^ ]+)\\.")]
+    private static partial Regex NotConverted();
 
     [GeneratedRegex("The JSON property '([^']*)' could not be mapped")]
     private static partial Regex UnknownProperty();
