@@ -53,6 +53,7 @@ public sealed class AnimationClip
     public static AnimationClip TimingFrames(string name, IEnumerable<float> frameSeconds, bool loop = false, IEnumerable<AnimationEvent>? events = null) =>
         new(name, frameSeconds.Select(s => new AnimationFrame(null, s)).ToArray(), loop, SortEvents(events));
 
+    /// <summary>The clip's name (a frame tag of its sheet, or the name given).</summary>
     public string Name { get; }
 
     /// <summary>Whether playback wraps to the start at the end (a state may override it).</summary>
@@ -61,6 +62,7 @@ public sealed class AnimationClip
     /// <summary>Total length in seconds.</summary>
     public float Length { get; }
 
+    /// <summary>The frames in playing order.</summary>
     public IReadOnlyList<AnimationFrame> Frames => frames;
 
     /// <summary>The events, sorted by time (events at the same time keep their given order).</summary>

@@ -12,8 +12,10 @@ namespace Dartblade.Engine.Animation;
 /// <see cref="Component.Enabled"/> false freezes the pose and its events. Deactivating the object returns
 /// the animator to the default state at time 0 and clears its triggers; bool, int and float values are
 /// kept (values set while inactive therefore hold at the next activation) unless
-/// <see cref="ResetParametersOnDeactivate"/>. Setting or reading a parameter the controller lacks does
-/// nothing but warn once per controller and name.
+/// <see cref="ResetParametersOnDeactivate"/>. (An animator already disabled when its object goes inactive
+/// hears nothing of it and keeps its pose.) Setting or reading a parameter the controller lacks does
+/// nothing but warn once per controller and name. Time scale 0 freezes a world animator whole, transitions
+/// included; a speed of 0 only holds the pose, and transitions are still taken.
 /// </para>
 /// </summary>
 public sealed partial class Animator : Component
@@ -122,19 +124,25 @@ public sealed partial class Animator : Component
     /// <summary>Clears a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name) => Set(name, AnimatorParameterKind.Trigger, 0);
 
+    /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterKind.Bool, value ? 1 : 0);
 
+    /// <summary>Sets an int parameter.</summary>
     public void SetInteger(string name, int value) => Set(name, AnimatorParameterKind.Int, value);
 
+    /// <summary>Sets a float parameter (a value that is not a finite number sets 0).</summary>
     public void SetFloat(string name, float value) => Set(name, AnimatorParameterKind.Float, float.IsFinite(value) ? value : 0);
 
     /// <summary>Whether the trigger is set and waiting for a transition.</summary>
     public bool IsTriggerSet(string name) => Get(name, AnimatorParameterKind.Trigger) != 0;
 
+    /// <summary>A bool parameter (false when missing).</summary>
     public bool GetBool(string name) => Get(name, AnimatorParameterKind.Bool) != 0;
 
+    /// <summary>An int parameter (0 when missing).</summary>
     public int GetInteger(string name) => (int)Get(name, AnimatorParameterKind.Int);
 
+    /// <summary>A float parameter (0 when missing).</summary>
     public float GetFloat(string name) => (float)Get(name, AnimatorParameterKind.Float);
 
     /// <summary>True when the controller has a parameter of that name.</summary>

@@ -37,12 +37,16 @@ public sealed class AnimatorController
         StateTransitions = perState;
     }
 
+    /// <summary>The controller's name (its file name without the extension).</summary>
     public string Name { get; }
 
+    /// <summary>The parameters, in the order given.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters { get; }
 
+    /// <summary>The states, in the order given.</summary>
     public IReadOnlyList<AnimatorState> States { get; }
 
+    /// <summary>The transitions, in the order given (any-state ones are tried first when playing).</summary>
     public IReadOnlyList<AnimatorTransition> Transitions { get; }
 
     /// <summary>The state an animator starts in and returns to when its object is deactivated.</summary>

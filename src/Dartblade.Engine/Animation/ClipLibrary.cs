@@ -22,6 +22,7 @@ public sealed class ClipLibrary : IClipSource
         return this;
     }
 
+    /// <summary>A clip added by hand, else whatever the fallback answers, else null.</summary>
     public AnimationClip? GetClip(string sheet, string clip) =>
         clips.TryGetValue((sheet, clip), out var found) ? found : fallback?.Invoke(sheet, clip);
 }
