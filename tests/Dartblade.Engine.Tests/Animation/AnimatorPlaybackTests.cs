@@ -230,7 +230,7 @@ public sealed class AnimatorPlaybackTests
 
     [Theory]
     [InlineData(false)]
-    [InlineData(true, Skip = "Each call by name allocates a delegate in ComponentTypeInfo.Message (GetOrAdd with a method group); unskip once it reads the cache first")]
+    [InlineData(true)]
     public void Playback_allocates_nothing_per_frame(bool withEvents)
     {
         using var game = new HeadlessGame();
