@@ -22,7 +22,10 @@ public sealed partial class PhysicsWorld2D
     private readonly Collision2D collision = new(null!, null!);
     private List<TriggerPair> pairs = new();
     private List<TriggerPair> nextPairs = new();
+    private readonly List<TriggerPair> deferredLeaves = new();
     private int pairStamp;
+    private int delivering;
+    private bool flushing;
 
     private enum Kind
     {
@@ -204,19 +207,55 @@ public sealed partial class PhysicsWorld2D
             }
         }
         pairs.RemoveRange(w, pairs.Count - w);
-        foreach (var p in removed)
+        if (delivering > 0)
         {
-            Deliver(Kind.Leave, p.A, p.B);
+            // Inside a callback: the pair being told now finishes first, so no side hears leave before enter.
+            deferredLeaves.AddRange(removed);
+        }
+        else
+        {
+            foreach (var p in removed)
+            {
+                Deliver(Kind.Leave, p.A, p.B);
+            }
         }
         ListPool<TriggerPair>.Return(removed);
+    }
+
+    private void FlushDeferredLeaves()
+    {
+        if (flushing || deferredLeaves.Count == 0)
+        {
+            return;
+        }
+        flushing = true;
+        for (int i = 0; i < deferredLeaves.Count; i++)
+        {
+            var p = deferredLeaves[i];
+            Deliver(Kind.Leave, p.A, p.B);
+        }
+        deferredLeaves.Clear();
+        flushing = false;
     }
 
     // ---- delivery ---------------------------------------------------------------------------------------------
 
     private void Deliver(Kind kind, Collider2D a, Collider2D b)
     {
-        DeliverSide(kind, a, b);
-        DeliverSide(kind, b, a);
+        delivering++;
+        try
+        {
+            DeliverSide(kind, a, b);
+            DeliverSide(kind, b, a);
+        }
+        finally
+        {
+            delivering--;
+        }
+        if (delivering == 0)
+        {
+            FlushDeferredLeaves();
+        }
     }
 
     /// <summary>To every live component of the collider's object, and of its body's object when that is an ancestor.</summary>
@@ -299,14 +338,19 @@ public sealed partial class PhysicsWorld2D
                 continue;
             }
             // The normal points from A to B; each side is told the one pointing at itself.
-            collision.Set(e.B, e.A, e.Point, -e.Normal, e.RelativeVelocity);
-            DeliverSide(Kind.Collision, e.A, e.B);
-            if (!e.A.inWorld || !e.B.inWorld)
+            delivering++;
+            try
             {
-                continue;
+                collision.Set(e.B, e.A, e.Point, -e.Normal, e.RelativeVelocity);
+                DeliverSide(Kind.Collision, e.A, e.B);
+                collision.Set(e.A, e.B, e.Point, e.Normal, -e.RelativeVelocity);
+                DeliverSide(Kind.Collision, e.B, e.A);
             }
-            collision.Set(e.A, e.B, e.Point, e.Normal, -e.RelativeVelocity);
-            DeliverSide(Kind.Collision, e.B, e.A);
+            finally
+            {
+                delivering--;
+            }
+            FlushDeferredLeaves();
         }
         collisionEvents.Clear();
     }

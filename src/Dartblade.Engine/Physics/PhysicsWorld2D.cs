@@ -56,6 +56,9 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Whether layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>
     public bool GetLayerCollision(int a, int b) => CollisionMatrix.Get(a, b);
 
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
     /// <summary>Number of colliders taking part in the world now.</summary>
     public int ColliderCount => live.Count;
 
@@ -68,6 +71,7 @@ public sealed partial class PhysicsWorld2D
         {
             return;
         }
+        StepCount++;
         SyncTransforms();
         RefreshJoints();
         PrepareBodies(dt);

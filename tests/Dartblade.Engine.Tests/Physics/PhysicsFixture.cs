@@ -47,6 +47,13 @@ internal sealed class PhysicsFixture : IDisposable
         return rb;
     }
 
+    /// <summary>Runs frames until <paramref name="steps"/> more physics steps have run (5 steps take 6 frames).</summary>
+    public void Steps(int steps)
+    {
+        long target = World.StepCount + steps;
+        Assert.True(Game.StepUntil(() => World.StepCount >= target, steps * 2 + 2));
+    }
+
     public void Dispose() => Game.Dispose();
 }
 
