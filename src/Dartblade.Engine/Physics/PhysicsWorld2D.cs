@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld2D
         Engine = engine;
         // Gravity is applied per body (gravity scale), so the library's own stays zero.
         world = new World(Vector2.Zero);
-        ground = new Body { BodyType = BodyType.Static };
+        ground = new Body { BodyType = BodyType.Static, IgnoreCCD = true };
         world.Add(ground);
         broadPhase = world.ContactManager.BroadPhase;
         world.ContactManager.ContactFilter = SolidPairFilter;
@@ -93,14 +93,27 @@ public sealed partial class PhysicsWorld2D
             {
                 continue;
             }
-            if (b.BodyType == BodyType.Dynamic && rb.GravityScale != 0f)
+            if (b.BodyType == BodyType.Dynamic)
             {
-                b.ApplyForce(g * (rb.GravityScale * b.Mass));
+                if (rb.GravityScale != 0f)
+                {
+                    b.ApplyForce(g * (rb.GravityScale * b.Mass));
+                }
+                // Continuous collision only for bodies fast enough to pass through something in one step:
+                // the library's sweep allocates, and slow bodies cannot tunnel anyway.
+                b.IsBullet = b.LinearVelocity.LengthSquared() * dt * dt > rb.sweepSize * rb.sweepSize;
             }
             if (rb.hasMoveTarget && b.BodyType != BodyType.Static)
             {
                 rb.velocityBeforeMove = b.LinearVelocity;
                 b.LinearVelocity = (rb.moveTarget - b.Position) / dt;
+                b.Awake = true;
+            }
+            else if (b.BodyType == BodyType.Kinematic)
+            {
+                // A kinematic body that is only ever moved through its transform sleeps: the solver then skips
+                // it (its per-island work allocates). Setting a velocity wakes it again.
+                b.Awake = b.LinearVelocity != Vector2.Zero || b.AngularVelocity != 0f;
             }
         }
     }
@@ -480,7 +493,7 @@ public sealed partial class PhysicsWorld2D
         {
             if (c.ownBody == null)
             {
-                c.ownBody = new Body { BodyType = BodyType.Static, Tag = c };
+                c.ownBody = new Body { BodyType = BodyType.Static, IgnoreCCD = true, Tag = c };
                 world.Add(c.ownBody);
             }
             c.host = c.ownBody;

@@ -32,6 +32,7 @@ public sealed class Rigidbody2D : Component, ITransformListener
     internal Vector2 bodyPosition;
     internal float bodyAngle;
     internal readonly List<Collider2D> colliders = new(2);
+    internal float sweepSize = 0.5f;
 
     /// <summary>Static, kinematic or dynamic; switchable at run time.</summary>
     public RigidbodyType2D BodyType
@@ -47,6 +48,7 @@ public sealed class Rigidbody2D : Component, ITransformListener
             if (body != null)
             {
                 body.BodyType = ToAether(value);
+                body.IgnoreCCD = value != RigidbodyType2D.Dynamic;
                 ApplyMass();
             }
         }
@@ -266,6 +268,7 @@ public sealed class Rigidbody2D : Component, ITransformListener
             FixedRotation = freezeRotation,
             SleepingAllowed = false,
             IgnoreGravity = true,
+            IgnoreCCD = bodyType != RigidbodyType2D.Dynamic,
             Tag = this,
         };
         return b;
@@ -296,6 +299,7 @@ public sealed class Rigidbody2D : Component, ITransformListener
             return;
         }
         b.ResetMassData();
+        sweepSize = SmallestHalfExtent(b);
         float autoMass = b.Mass;
         float autoInertia = b.Inertia;
         b.Mass = mass;
@@ -303,6 +307,23 @@ public sealed class Rigidbody2D : Component, ITransformListener
         {
             b.Inertia = autoInertia * (mass / autoMass);
         }
+    }
+
+    /// <summary>Half the thinnest extent of the body's shapes: moving less than this per step cannot tunnel.</summary>
+    private static float SmallestHalfExtent(Body b)
+    {
+        float size = float.MaxValue;
+        var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
+        foreach (var f in b.FixtureList)
+        {
+            for (int i = 0; i < f.Shape.ChildCount; i++)
+            {
+                f.Shape.ComputeAABB(out var box, ref identity, i);
+                var e = box.Extents;
+                size = MathF.Min(size, MathF.Min(e.X, e.Y));
+            }
+        }
+        return size == float.MaxValue ? 0.5f : MathF.Max(size * 0.5f, 0.01f);
     }
 
     /// <summary>The rigid pose (origin, angle about z) the transform gives the body now.</summary>
