@@ -9,6 +9,7 @@ namespace Dartblade.Engine.Physics;
 /// </summary>
 public sealed class Collision2D
 {
+    /// <summary>A contact as seen from <paramref name="otherCollider"/>'s side (tests and tools make their own).</summary>
     public Collision2D(Collider2D collider, Collider2D otherCollider, Vector2 point = default, Vector2 normal = default, Vector2 relativeVelocity = default)
     {
         Set(collider, otherCollider, point, normal, relativeVelocity);

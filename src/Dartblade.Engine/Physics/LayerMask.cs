@@ -9,6 +9,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
     /// <summary>No layer.</summary>
     public const int Nothing = 0;
 
+    /// <summary>A mask from raw bits (bit n is layer n).</summary>
     public LayerMask(int value)
     {
         Value = value;

@@ -6,6 +6,7 @@ namespace Dartblade.Engine.Physics;
 /// <summary>One collider found by an overlap query, with a point where the shapes meet.</summary>
 public readonly struct OverlapHit2D
 {
+    /// <summary>A found collider and a point where it meets the query shape.</summary>
     public OverlapHit2D(Collider2D collider, Vector2 point)
     {
         Collider = collider;
@@ -27,5 +28,6 @@ public readonly struct OverlapHit2D
     /// <summary>The found collider's object, or null.</summary>
     public SceneObject? SceneObject => Collider?.SceneObject;
 
+    /// <summary>True when something was found.</summary>
     public static implicit operator bool(OverlapHit2D hit) => hit.Hit;
 }

@@ -6,6 +6,7 @@ namespace Dartblade.Engine.Physics;
 /// <summary>One hit of a ray or line cast; <see cref="Collider"/> is null when nothing was hit.</summary>
 public readonly struct RaycastHit2D
 {
+    /// <summary>A hit on <paramref name="collider"/>.</summary>
     public RaycastHit2D(Collider2D collider, Vector2 point, Vector2 normal, float distance, float fraction)
     {
         Collider = collider;
@@ -42,6 +43,7 @@ public readonly struct RaycastHit2D
     /// <summary>The body the hit collider moves with, or null.</summary>
     public Rigidbody2D? Rigidbody => Collider?.attached;
 
+    /// <summary>True when something was hit.</summary>
     public static implicit operator bool(RaycastHit2D hit) => hit.Hit;
 
     public override string ToString() => Hit ? $"{Collider} at {Point} (d={Distance})" : "no hit";
