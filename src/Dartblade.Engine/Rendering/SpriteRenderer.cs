@@ -6,7 +6,7 @@ namespace Dartblade.Engine.Rendering;
 /// Draws a sprite at its object's transform, placed by the sprite's pivot. Flipping mirrors the picture
 /// about the object's origin (as a negative scale would), without touching the transform.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, Animation.ISpriteTarget
 {
     /// <summary>The picture; nothing is drawn while it is null.</summary>
     public Sprite? Sprite { get; set; }
