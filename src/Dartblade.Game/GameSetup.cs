@@ -12,10 +12,17 @@ public static class GameSetup
     public static void Configure(GameEngine engine, string contentRoot, StartRequest start)
     {
         _ = contentRoot;
+        Core.Layers.ApplyCollisionTable(engine.Physics.SetLayerCollision);
+        if (engine.Content != null)
+        {
+            var content = engine.Content;
+            engine.UI.SpriteBorders = sprite => content.Skin?.BorderOf(sprite) ?? default;
+        }
         foreach (var name in SceneNames)
         {
             engine.Scenes.Register(name, BuildPlaceholder);
         }
+        Demo.DemoScene.Register(engine);
         string first = start.Scene ?? (start.Level != null ? "Playing" : "Splash");
         if (!engine.Scenes.Has(first))
         {

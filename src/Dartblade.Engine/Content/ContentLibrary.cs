@@ -11,6 +11,9 @@ namespace Dartblade.Engine.Content;
 public sealed class ContentLibrary
 {
     private readonly Dictionary<string, SpriteSheetSprites?> sheets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Audio.AudioClip?> clips = new(StringComparer.Ordinal);
+    private UI.UISkin? skin;
+    private bool skinTried;
     private readonly Log log;
 
     public ContentLibrary(ContentRoot root, Log log)
@@ -47,6 +50,47 @@ public sealed class ContentLibrary
     {
         var s = Sheet(sheetPath);
         return s != null && frame >= 0 && frame < s.Sprites.Count ? s.Sprites[frame] : null;
+    }
+
+    /// <summary>A sound by content path ("audio/sfx/jump.wav"), or null (silence) when it cannot be read.</summary>
+    public Audio.AudioClip? Clip(string path)
+    {
+        if (clips.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+        Audio.AudioClip? clip = null;
+        try
+        {
+            clip = Audio.AudioClip.FromWavFile(Root.Resolve(path), Path.GetFileNameWithoutExtension(path));
+        }
+        catch (Exception e) when (e is ContentException or IOException or InvalidDataException)
+        {
+            log.Warning($"Sound unavailable, playing silence: {path}: {e.Message}");
+        }
+        clips[path] = clip;
+        return clip;
+    }
+
+    /// <summary>The interface skin (ui/skin.json), or null when it cannot be read.</summary>
+    public UI.UISkin? Skin
+    {
+        get
+        {
+            if (!skinTried)
+            {
+                skinTried = true;
+                try
+                {
+                    skin = UI.UISkin.Load(Root, "ui/skin.json");
+                }
+                catch (ContentException e)
+                {
+                    log.Warning($"Interface skin unavailable, drawing flat panels: {e.Message}");
+                }
+            }
+            return skin;
+        }
     }
 
     private Sprite[] ToSprites(SpriteSheet sheet)

@@ -1,0 +1,35 @@
+using Dartblade.Engine;
+using Dartblade.Engine.Animation;
+
+namespace Dartblade.Game.Demo;
+
+/// <summary>Loads animator controllers against the engine's sprite sheets, caching them per game.</summary>
+public static class DemoContent
+{
+    public static AnimatorController? Controller(GameEngine engine, string path)
+    {
+        var key = ("controller", path);
+        var cached = engine.GetStatic<AnimatorController>(key);
+        if (cached != null || engine.Content == null)
+        {
+            return cached;
+        }
+        var content = engine.Content;
+        var clips = new ClipLibrary((sheet, clip) =>
+        {
+            var frames = content.Sheet(sheet)?.Clip(clip);
+            return frames == null ? null : new AnimationClip(clip, frames.Select(f => ((Engine.Rendering.Sprite?)f.Sprite, f.Seconds)), loop: true);
+        });
+        try
+        {
+            cached = AnimatorControllerLoader.Load(content.Root.Resolve(path), clips);
+        }
+        catch (Exception e) when (e is AnimatorControllerException or Engine.Content.ContentException or IOException)
+        {
+            engine.Log.Warning($"Animator controller unavailable: {e.Message}");
+            return null;
+        }
+        engine.SetStatic(key, cached);
+        return cached;
+    }
+}
