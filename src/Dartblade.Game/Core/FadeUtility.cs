@@ -13,6 +13,9 @@ namespace Dartblade.Game.Core;
 /// </summary>
 public static partial class FadeUtility
 {
+    // Frame times summed over a whole fade land a hair short of 1; that still counts as the end.
+    private const double Done = 1.0 - 1e-6;
+
     /// <summary>Fades an interface image's colour.</summary>
     public static IEnumerator<Wait> FadeImage(Image? target, float duration, Color color) =>
         FadeColor(target, duration, color, static g => g.Color, static (g, c) => g.Color = c);
@@ -29,10 +32,10 @@ public static partial class FadeUtility
             yield break;
         }
         float a0 = target.Alpha;
-        float t = 0f;
-        while (t < 1f)
+        double t = 0;
+        while (t < Done)
         {
-            target.Alpha = SmoothStep(a0, targetAlpha, t);
+            target.Alpha = SmoothStep(a0, targetAlpha, (float)t);
             yield return Wait.NextFrame;
             if (!target.IsAlive)
             {
@@ -59,10 +62,10 @@ public static partial class FadeUtility
         }
         float a0 = get(target).A / 255f;
         float a1 = color.A / 255f;
-        float t = 0f;
-        while (t < 1f)
+        double t = 0;
+        while (t < Done)
         {
-            set(target, new Color(color, SmoothStep(a0, a1, t)));
+            set(target, new Color(color, SmoothStep(a0, a1, (float)t)));
             yield return Wait.NextFrame;
             if (!target.IsAlive)
             {
@@ -74,6 +77,6 @@ public static partial class FadeUtility
     }
 
     // A zero or negative duration finishes on the next frame.
-    private static float Progress(Component timeSource, float duration) =>
-        duration > 0f ? timeSource.Time.DeltaTime / duration : 1f;
+    private static double Progress(Component timeSource, float duration) =>
+        duration > 0f ? (double)timeSource.Time.DeltaTime / duration : 1.0;
 }
