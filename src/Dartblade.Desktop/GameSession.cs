@@ -34,6 +34,7 @@ public sealed class GameSession : IDisposable
             Platform = platform,
             DeveloperMode = options.Developer,
         });
+        Engine.Audio.Muted = options.Mute;
         var sources = new List<IInputSource>();
         if (device != null)
         {
@@ -51,6 +52,7 @@ public sealed class GameSession : IDisposable
         };
         recorder = options.RecordFile != null ? new InputRecorder() : null;
         ContentRoot = ContentLocator.Find();
+        Engine.Content = new Engine.Content.ContentLibrary(new Engine.Content.ContentRoot(ContentRoot), log);
         using (Engine.MakeCurrent())
         {
             GameSetup.Configure(Engine, ContentRoot, new StartRequest(options.Level, options.Scene));

@@ -33,7 +33,7 @@ internal sealed class ComponentTypeInfo
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 
     /// <summary>The public instance method of that name with zero or one parameter, or null.</summary>
-    public MessageTarget? Message(string name) => messages.GetOrAdd(name, Resolve);
+    public MessageTarget? Message(string name) => messages.TryGetValue(name, out var target) ? target : messages.GetOrAdd(name, Resolve);
 
     private MessageTarget? Resolve(string name)
     {

@@ -1,0 +1,30 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Dartblade.Engine.Physics;
+
+/// <summary>A circle; its radius grows with the larger of the object's x and y scales.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    private float radius = 0.5f;
+
+    /// <summary>Radius in the object's own space.</summary>
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            GeometryChanged();
+        }
+    }
+
+    internal override void BuildShapes(in Affine2 m, List<Shape> shapes)
+    {
+        float r = MathF.Abs(radius) * m.MaxAxisScale;
+        if (r < MinLength || !float.IsFinite(r))
+        {
+            return;
+        }
+        shapes.Add(new CircleShape(r, Density) { Position = m.TransformPoint(Offset) });
+    }
+}
