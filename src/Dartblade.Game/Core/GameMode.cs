@@ -89,6 +89,21 @@ public sealed class GameMode : Behaviour
     /// <summary>Opens the store page.</summary>
     public void OpenGooglePlayLink() => Open(androidLink, "store page");
 
+    /// <summary>
+    /// Opens the store page and, the first time ever (the state is kept in the progress store), pays
+    /// <see cref="rateRewarded"/> coins. Nothing is paid when no page could be opened.
+    /// </summary>
+    public void OpenStoreLink()
+    {
+        if (!Open(androidLink, "store page") || GlobalValue.isOpenRateButton)
+        {
+            return;
+        }
+        GlobalValue.SavedCoins += rateRewarded;
+        SoundManager.PlaySfx(SoundManager.Instance?.soundPurchased);
+        GlobalValue.isOpenRateButton = true;
+    }
+
     // The address itself stays out of the log.
     private bool Open(string address, string what)
     {

@@ -1,3 +1,4 @@
+using Dartblade.Engine.Rendering;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Testing;
 using Dartblade.Engine.Timing;
@@ -16,6 +17,9 @@ public class FadeUtilityTests
         Image,
         Text,
         Group,
+        Sprite,
+        SpriteRenderer,
+        TileMap,
     }
 
     // One fade target of any kind, read back as (colour, alpha).
@@ -32,6 +36,8 @@ public class FadeUtilityTests
             Target.AddComponent<Image>();
             Target.AddComponent<Text>();
             Target.AddComponent<CanvasGroup>();
+            Target.AddComponent<SpriteRenderer>();
+            Target.AddComponent<TileLayerRenderer>();
         }
 
         public void SetStart(Kind kind, Color color)
@@ -40,6 +46,8 @@ public class FadeUtilityTests
             {
                 case Kind.Image: Target.GetComponent<Image>()!.Color = color; break;
                 case Kind.Text: Target.GetComponent<Text>()!.Color = color; break;
+                case Kind.Sprite or Kind.SpriteRenderer: Target.GetComponent<SpriteRenderer>()!.Color = color; break;
+                case Kind.TileMap: Target.GetComponent<TileLayerRenderer>()!.Tint = color; break;
                 default: Target.GetComponent<CanvasGroup>()!.Alpha = color.A / 255f; break;
             }
         }
@@ -48,6 +56,9 @@ public class FadeUtilityTests
         {
             Kind.Image => FadeUtility.FadeImage(Target.GetComponent<Image>(), duration, to),
             Kind.Text => FadeUtility.FadeText(Target.GetComponent<Text>(), duration, to),
+            Kind.Sprite => FadeUtility.FadeSprite(Target.GetComponent<SpriteRenderer>(), duration, to),
+            Kind.SpriteRenderer => FadeUtility.FadeSpriteRenderer(Target.GetComponent<SpriteRenderer>(), duration, to),
+            Kind.TileMap => FadeUtility.FadeTileMapRenderer(Target.GetComponent<TileLayerRenderer>(), duration, to),
             _ => FadeUtility.FadeCanvasGroup(Target.GetComponent<CanvasGroup>(), duration, to.A / 255f),
         };
 
@@ -55,6 +66,8 @@ public class FadeUtilityTests
         {
             Kind.Image => Target.GetComponent<Image>()!.Color,
             Kind.Text => Target.GetComponent<Text>()!.Color,
+            Kind.Sprite or Kind.SpriteRenderer => Target.GetComponent<SpriteRenderer>()!.Color,
+            Kind.TileMap => Target.GetComponent<TileLayerRenderer>()!.Tint,
             _ => new Color(Microsoft.Xna.Framework.Color.White, Target.GetComponent<CanvasGroup>()!.Alpha),
         };
 
@@ -72,6 +85,11 @@ public class FadeUtilityTests
         { Kind.Image, 1f, 0f, 1f },
         { Kind.Text, 0f, 1f, 2f },
         { Kind.Text, 1f, 0.2f, 1f },
+        { Kind.Sprite, 0f, 1f, 0.2f },
+        { Kind.SpriteRenderer, 1f, 0f, 2f },
+        { Kind.SpriteRenderer, 0.4f, 0.9f, 1f },
+        { Kind.TileMap, 1f, 0f, 1f },
+        { Kind.TileMap, 0f, 0.5f, 2f },
     };
 
     [Theory]
@@ -106,6 +124,9 @@ public class FadeUtilityTests
     [Theory]
     [InlineData(Kind.Image)]
     [InlineData(Kind.Text)]
+    [InlineData(Kind.Sprite)]
+    [InlineData(Kind.SpriteRenderer)]
+    [InlineData(Kind.TileMap)]
     public void A_colour_fade_takes_the_new_colour_at_once_and_eases_only_the_alpha(Kind kind)
     {
         using var f = new Fixture();

@@ -1,4 +1,7 @@
+using Dartblade.Engine.Audio;
+using Dartblade.Engine.Diagnostics;
 using Dartblade.Engine.Platform;
+using Dartblade.Engine.Storage;
 using Dartblade.Engine.Testing;
 using Dartblade.Game.Core;
 using Microsoft.Xna.Framework;
@@ -90,5 +93,59 @@ public class GameModeTests
         Assert.Empty(Platform(game).OpenedAddresses);
         Assert.True(game.Log.Contains(warning));
         Assert.DoesNotContain(game.Log.Tail(), e => address.Length > 0 && e.Text.Contains(address));
+    }
+
+    // One program run over the store in that folder: a game mode with the store address and a sound manager.
+    private static (HeadlessGame Game, GameMode Mode) Run(string dataDir, string storeLink = Store)
+    {
+        var game = new HeadlessGame(store: SqliteSettingsStore.Open(dataDir, new Log()));
+        game.Create<SoundManager>("Sound").soundPurchased = new AudioClip("purchased", "purchased.wav", 0.5);
+        GameLinks.Configure(game.Engine, new GameLinks(Social, storeLink));
+        return (game, game.Create<GameMode>("GameMode"));
+    }
+
+    [Fact]
+    public void The_rating_reward_is_paid_once_even_across_a_restart()
+    {
+        var dir = Directory.CreateTempSubdirectory("dartblade-rate-").FullName;
+        var (game, mode) = Run(dir);
+        using (game)
+        {
+            GlobalValue.SavedCoins = 100;
+            mode.OpenStoreLink();
+            mode.OpenStoreLink();
+
+            Assert.Equal(300, GlobalValue.SavedCoins);
+            Assert.True(GlobalValue.isOpenRateButton);
+            Assert.Equal(new[] { Store, Store }, Platform(game).OpenedAddresses);
+            Assert.Equal("purchased", Assert.Single(game.Engine.Audio.RecentlyPlayed()).ClipName);
+        }
+
+        (game, mode) = Run(dir);
+        using (game)
+        {
+            mode.OpenStoreLink();
+
+            Assert.Equal(300, GlobalValue.SavedCoins);
+            Assert.Single(Platform(game).OpenedAddresses);
+            Assert.Empty(game.Engine.Audio.RecentlyPlayed());
+        }
+    }
+
+    [Fact]
+    public void No_reward_when_the_store_page_cannot_be_opened()
+    {
+        var dir = Directory.CreateTempSubdirectory("dartblade-rate-").FullName;
+        var (game, mode) = Run(dir, storeLink: "");
+        using var _ = game;
+        GlobalValue.SavedCoins = 100;
+
+        mode.OpenStoreLink();
+        mode.OpenFacebook();
+        mode.OpenGooglePlayLink();
+
+        Assert.Equal(100, GlobalValue.SavedCoins);
+        Assert.False(GlobalValue.isOpenRateButton);
+        Assert.Equal(new[] { Social }, Platform(game).OpenedAddresses);
     }
 }
