@@ -53,6 +53,8 @@ public sealed class GameSession : IDisposable
         recorder = options.RecordFile != null ? new InputRecorder() : null;
         ContentRoot = ContentLocator.Find();
         Engine.Content = new Engine.Content.ContentLibrary(new Engine.Content.ContentRoot(ContentRoot), log);
+        // Store and social page addresses are settings of the program, never literals in code.
+        Game.Core.GameLinks.Configure(Engine, Game.Core.GameLinks.Load(Path.Combine(DataDir, Game.Core.GameLinks.FileName), Environment.GetEnvironmentVariable, log));
         using (Engine.MakeCurrent())
         {
             GameSetup.Configure(Engine, ContentRoot, new StartRequest(options.Level, options.Scene));
