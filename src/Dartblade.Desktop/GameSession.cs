@@ -34,6 +34,7 @@ public sealed class GameSession : IDisposable
             Platform = platform,
             DeveloperMode = options.Developer,
         });
+        Engine.Audio.Muted = options.Mute;
         var sources = new List<IInputSource>();
         if (device != null)
         {

@@ -155,9 +155,15 @@ public static class StateSnapshot
 
     private static void WriteSound(Utf8JsonWriter w, GameEngine engine)
     {
-        _ = engine;
-        w.WriteNull("music");
+        WriteNullableString(w, "music", engine.Audio.CurrentMusic?.Name);
         w.WriteStartArray("sfx");
+        foreach (var played in engine.Audio.RecentlyPlayed(60))
+        {
+            if (played.Channel == Engine.Audio.AudioChannel.Effects)
+            {
+                w.WriteStringValue(played.ClipName);
+            }
+        }
         w.WriteEndArray();
     }
 

@@ -1,7 +1,9 @@
 using Dartblade.Engine.Animation;
+using Dartblade.Engine.Audio;
 using Dartblade.Engine.Diagnostics;
 using Dartblade.Engine.Physics;
 using Dartblade.Engine.Platform;
+using Dartblade.Engine.Rendering;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Storage;
 using Dartblade.Engine.Templates;
@@ -13,7 +15,7 @@ namespace Dartblade.Engine;
 
 /// <summary>
 /// One running game: it owns the clock, random source, physics world, input, scenes, store and log, and
-/// runs the frame. Order of one frame: 1 input and a finished scene load; 2 first-frame calls; 3 physics
+/// runs the frame. Order of one frame: 1 input, a finished scene load and sound; 2 first-frame calls; 3 physics
 /// steps with their trigger and collision callbacks; 4 per-frame calls; 5 delayed calls, then timed
 /// sequences; 6 animation; 7 after-update calls; 8 end-of-frame resumptions; 9 destroys and a synchronous
 /// scene load.
@@ -55,6 +57,8 @@ public sealed partial class GameEngine : IDisposable
         DelayedCalls = new DelayedCallScheduler(this);
         Animation = new AnimationSystem(this);
         UI = new UISystem(this);
+        Rendering = new RenderSystem(this);
+        Audio = new AudioSystem(this);
         current ??= this;
     }
 
@@ -87,6 +91,12 @@ public sealed partial class GameEngine : IDisposable
 
     /// <summary>The interface: canvases, pointers, focus and the draw model.</summary>
     public UISystem UI { get; }
+
+    /// <summary>Renderers, cameras, sorting layers and the draw backend (the host calls <see cref="RenderSystem.Render"/>).</summary>
+    public RenderSystem Rendering { get; }
+
+    /// <summary>Sound sources, the sound backend, global mute and what played.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Raised at the very end of each frame (hosts draw, snapshot or record here).</summary>
     public event Action? FrameEnded;
@@ -130,6 +140,7 @@ public sealed partial class GameEngine : IDisposable
         Time.BeginFrame();
         BeginFrameInput();
         Scenes.BeginFrame();
+        Audio.Update();
         RunFirstFrames();
         RunPhysics();
         RunPhase(updates, static c => c.OnUpdate(), "per-frame");
