@@ -28,6 +28,7 @@ internal sealed class DartbladeWindow : XnaGame
     private TextureCache? textures;
     private FontSet? fonts;
     private UiRenderer? ui;
+    private WorldRenderer? world;
     private KeyboardState previousKeys;
     private bool finishing;
     private bool finished;
@@ -72,6 +73,8 @@ internal sealed class DartbladeWindow : XnaGame
         textures = new TextureCache(GraphicsDevice, root, log);
         fonts = new FontSet(GraphicsDevice, root, log);
         ui = new UiRenderer(GraphicsDevice, textures, fonts);
+        world = new WorldRenderer(GraphicsDevice, textures, fonts);
+        session.Engine.Rendering.Backend = world;
         session.Engine.UI.TextMeasurer = fonts;
         base.LoadContent();
     }
@@ -94,7 +97,7 @@ internal sealed class DartbladeWindow : XnaGame
         GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
         GraphicsDevice.Clear(Color.Black);
         GraphicsDevice.Viewport = new Viewport(Letterbox.For(size));
-        GraphicsDevice.Clear(Backdrop);
+        DrawWorld();
         DrawInterface();
         GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
         ServeScreenshots();
@@ -104,6 +107,19 @@ internal sealed class DartbladeWindow : XnaGame
         {
             finished = true;
             Exit();
+        }
+    }
+
+    private void DrawWorld()
+    {
+        bool drawn;
+        using (session.Engine.MakeCurrent())
+        {
+            drawn = session.Engine.Rendering.Render();
+        }
+        if (!drawn)
+        {
+            GraphicsDevice.Clear(Backdrop);
         }
     }
 
@@ -156,6 +172,7 @@ internal sealed class DartbladeWindow : XnaGame
     protected override void UnloadContent()
     {
         ui?.Dispose();
+        world?.Dispose();
         fonts?.Dispose();
         textures?.Dispose();
         batch?.Dispose();

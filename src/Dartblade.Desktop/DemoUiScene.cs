@@ -21,10 +21,7 @@ internal static class DemoUiScene
       "name": "DemoCanvas",
       "canvas": { "sortOrder": 0 },
       "children": [
-        { "name": "Sky", "image": { "color": "#6FA8DC" } },
-        { "name": "Ground", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 0], "pivot": [0.5, 0], "size": [0, 160] },
-          "image": { "color": "#5B8C3A" } },
-        { "name": "Panel", "rect": { "anchor": "center", "size": [640, 420] },
+        { "name": "Panel", "rect": { "anchor": "center", "position": [260, 40], "scale": [0.8, 0.8], "size": [640, 420] },
           "image": { "sprite": "panel", "type": "sliced" },
           "children": [
             { "name": "Title", "rect": { "anchor": "top", "pivot": [0.5, 1], "position": [0, -30], "size": [560, 64] },
@@ -61,11 +58,74 @@ internal static class DemoUiScene
         var engine = session.Engine;
         var skin = LoadSkin(Path.Combine(session.ContentRoot, "ui", "skin.json"), engine);
         engine.UI.SpriteBorders = s => skin.Borders.TryGetValue(s.Name, out var b) ? b : default;
-        engine.Scenes.Register(Name, _ => new UILayoutLoader(GameEngine.Current, n => skin.Sprites.GetValueOrDefault(n)).Build(Layout, "DemoUi"));
+        engine.Scenes.Register(Name, _ =>
+        {
+            BuildWorld(GameEngine.Current);
+            new UILayoutLoader(GameEngine.Current, n => skin.Sprites.GetValueOrDefault(n)).Build(Layout, "DemoUi");
+        });
         using (engine.MakeCurrent())
         {
             engine.Scenes.LoadNow(Name);
         }
+    }
+
+    // A camera, a scrolling backdrop, the hero (plain, mirrored and flashing), a crate row, a line, sparks and a sign.
+    private static void BuildWorld(GameEngine engine)
+    {
+        var cameraObject = engine.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(111, 168, 220);
+        var backdrop = engine.CreateObject("Backdrop").AddComponent<RepeatingTexture>();
+        backdrop.Texture = "sprites/tiles/demo-tiles.png";
+        backdrop.Transform.Position = new Vector3(0f, -4f, 1f);
+        backdrop.Size = new Vector2(18f, 2f);
+        backdrop.TileSize = new Vector2(8f, 6f);
+        backdrop.Offset = new Vector2(0.25f, 0f);
+        var library = engine.Content;
+        var hero = library?.Sprite("sprites/demo/hero.json");
+        var crate = library?.Sprite("sprites/demo/crate.json");
+        AddSprite(engine, "Hero", hero, new Vector3(-6f, -3f, 0f), false, Material.Normal);
+        AddSprite(engine, "Hero Mirrored", hero, new Vector3(-4.5f, -3f, 0f), true, Material.Normal);
+        AddSprite(engine, "Hero Flash", hero, new Vector3(-3f, -3f, 0f), false, Material.FlashWhite);
+        for (int i = 0; i < 4; i++)
+        {
+            AddSprite(engine, "Crate", crate, new Vector3(0.5f + i, -2.5f, 0f), false, Material.Normal);
+        }
+        var line = engine.CreateObject("Rope").AddComponent<LineRenderer>();
+        line.StartWidth = 0.08f;
+        line.EndWidth = 0.2f;
+        line.StartColor = Color.SaddleBrown;
+        line.EndColor = Color.Orange;
+        line.SetPositions(new[] { new Vector3(-7f, 3f, 0f), new Vector3(-5f, 1.5f, 0f), new Vector3(-3f, 3f, 0f) });
+        var sparks = engine.CreateObject("Sparks");
+        sparks.Transform.Position = new Vector3(-5f, 0.5f, 0f);
+        var ps = sparks.AddComponent<ParticleSystem>();
+        ps.Sprite = library?.Sprite("sprites/fx/spark.json");
+        ps.EmissionRate = 60f;
+        ps.Spread = 360f;
+        ps.StartSpeedMin = 1f;
+        ps.StartSpeedMax = 2.5f;
+        ps.StartSize = 0.4f;
+        ps.EndSize = 0.1f;
+        ps.StartColor = Color.Yellow;
+        ps.EndColor = new Color(255, 80, 0, 0);
+        var sign = engine.CreateObject("Sign");
+        sign.Transform.Position = new Vector3(-5f, 4f, 0f);
+        var text = sign.AddComponent<TextMesh>();
+        text.Text = "World text";
+        text.Size = 0.6f;
+    }
+
+    private static void AddSprite(GameEngine engine, string name, Sprite? sprite, Vector3 position, bool flip, Material material)
+    {
+        var obj = engine.CreateObject(name);
+        obj.Transform.Position = position;
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.FlipX = flip;
+        r.Material = material;
     }
 
     private static (Dictionary<string, Sprite> Sprites, Dictionary<string, NineSlice> Borders) LoadSkin(string path, GameEngine engine)

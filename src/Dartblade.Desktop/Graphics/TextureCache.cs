@@ -15,6 +15,7 @@ public sealed class TextureCache : IDisposable
     private readonly ContentRoot? root;
     private readonly Log log;
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> silhouettes = new(StringComparer.Ordinal);
     private Texture2D? placeholder;
     private Texture2D? white;
 
@@ -41,6 +42,30 @@ public sealed class TextureCache : IDisposable
         var texture = Load(path);
         textures[path] = texture;
         return texture;
+    }
+
+    /// <summary>
+    /// The texture with every pixel flat white and its alpha kept (premultiplied: colour = alpha), made on
+    /// first use: what the hit-flash material draws.
+    /// </summary>
+    public Texture2D Silhouette(string path)
+    {
+        if (silhouettes.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+        var source = Get(path);
+        var pixels = new Color[source.Width * source.Height];
+        source.GetData(pixels);
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            byte a = pixels[i].A;
+            pixels[i] = new Color(a, a, a, a);
+        }
+        var white = new Texture2D(device, source.Width, source.Height);
+        white.SetData(pixels);
+        silhouettes[path] = white;
+        return white;
     }
 
     /// <summary>True when <paramref name="texture"/> is the stand-in for a file that could not be read.</summary>
@@ -83,6 +108,11 @@ public sealed class TextureCache : IDisposable
             }
         }
         textures.Clear();
+        foreach (var t in silhouettes.Values)
+        {
+            t.Dispose();
+        }
+        silhouettes.Clear();
         placeholder?.Dispose();
         white?.Dispose();
     }
