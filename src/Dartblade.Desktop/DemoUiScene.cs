@@ -116,6 +116,15 @@ internal static class DemoUiScene
         var text = sign.AddComponent<TextMesh>();
         text.Text = "World text";
         text.Size = 0.6f;
+        var music = sign.AddComponent<Dartblade.Engine.Audio.AudioSource>();
+        var clipPath = Path.Combine(library?.Root.FullPath ?? ".", "audio", "music", "demo-loop.wav");
+        if (File.Exists(clipPath))
+        {
+            music.Clip = Dartblade.Engine.Audio.AudioClip.FromWavFile(clipPath);
+            music.Loop = true;
+            music.Channel = Dartblade.Engine.Audio.AudioChannel.Music;
+            music.PlayOnActivation = true;
+        }
     }
 
     private static void AddSprite(GameEngine engine, string name, Sprite? sprite, Vector3 position, bool flip, Material material)

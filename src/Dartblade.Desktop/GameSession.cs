@@ -18,7 +18,9 @@ public sealed class GameSession : IDisposable
     private readonly InputRecorder? recorder;
     private readonly LogFile? logFile;
 
-    public GameSession(LaunchOptions options, IInputSource? device = null, Engine.Platform.IPlatform? platform = null)
+    /// <param name="audio">Makes the sound output (window runs), called before the first scene is built so its sounds are heard.</param>
+    public GameSession(LaunchOptions options, IInputSource? device = null, Engine.Platform.IPlatform? platform = null,
+        Func<GameSession, Engine.Audio.IAudioBackend?>? audio = null)
     {
         this.options = options;
         script = options.InputFile != null ? InputScript.Load(options.InputFile) : null;
@@ -53,6 +55,10 @@ public sealed class GameSession : IDisposable
         recorder = options.RecordFile != null ? new InputRecorder() : null;
         ContentRoot = ContentLocator.Find();
         Engine.Content = new Engine.Content.ContentLibrary(new Engine.Content.ContentRoot(ContentRoot), log);
+        if (audio?.Invoke(this) is { } backend)
+        {
+            Engine.Audio.Backend = backend;
+        }
         using (Engine.MakeCurrent())
         {
             GameSetup.Configure(Engine, ContentRoot, new StartRequest(options.Level, options.Scene));

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Dartblade.Desktop.Audio;
 using Dartblade.Desktop.Devices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input.Touch;
@@ -27,7 +28,9 @@ public static class WindowHost
             // The game starts as usual; the demo then replaces its first scene.
             options.Scene = null;
         }
-        using var session = new GameSession(options, device, platform);
+        OpenAlAudioBackend? audio = null;
+        using var session = new GameSession(options, device, platform, s => audio = StartAudio(s, options));
+        using var audioOutput = audio;
         if (demo)
         {
             DemoUiScene.Start(session);
@@ -54,6 +57,17 @@ public static class WindowHost
         }
         session.Finish();
         return Program.ExitOk;
+    }
+
+    // --mute keeps the headless output: silence without opening a device.
+    private static OpenAlAudioBackend? StartAudio(GameSession session, LaunchOptions options)
+    {
+        if (options.Mute)
+        {
+            return null;
+        }
+        var root = session.Engine.Content?.Root;
+        return OpenAlAudioBackend.TryCreate(path => Path.IsPathRooted(path) || root == null ? path : root.Resolve(path), session.Engine.Log);
     }
 
     private static bool RunWindow(DartbladeWindow window)
