@@ -8,7 +8,7 @@ namespace Dartblade.Desktop.Graphics;
 /// The triangles of a radial (pie) fill over a rectangle: a fan from the centre through the rectangle's
 /// edge, with a vertex at every corner the sweep passes, so the filled part is exact, not approximated.
 /// </summary>
-internal static class RadialFan
+public static class RadialFan
 {
     /// <summary>Most triangles a fan needs: four corners plus the two ends.</summary>
     public const int MaxTriangles = 5;
