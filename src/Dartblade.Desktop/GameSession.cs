@@ -18,7 +18,9 @@ public sealed class GameSession : IDisposable
     private readonly InputRecorder? recorder;
     private readonly LogFile? logFile;
 
-    public GameSession(LaunchOptions options, IInputSource? device = null, Engine.Platform.IPlatform? platform = null)
+    /// <param name="audio">Makes the sound output (window runs), called before the first scene is built so its sounds are heard.</param>
+    public GameSession(LaunchOptions options, IInputSource? device = null, Engine.Platform.IPlatform? platform = null,
+        Func<GameSession, Engine.Audio.IAudioBackend?>? audio = null)
     {
         this.options = options;
         script = options.InputFile != null ? InputScript.Load(options.InputFile) : null;
@@ -55,6 +57,10 @@ public sealed class GameSession : IDisposable
         Engine.Content = new Engine.Content.ContentLibrary(new Engine.Content.ContentRoot(ContentRoot), log);
         // Store and social page addresses are settings of the program, never literals in code.
         Game.Core.GameLinks.Configure(Engine, Game.Core.GameLinks.Load(Path.Combine(DataDir, Game.Core.GameLinks.FileName), Environment.GetEnvironmentVariable, log));
+        if (audio?.Invoke(this) is { } backend)
+        {
+            Engine.Audio.Backend = backend;
+        }
         using (Engine.MakeCurrent())
         {
             GameSetup.Configure(Engine, ContentRoot, new StartRequest(options.Level, options.Scene));

@@ -1,12 +1,117 @@
+using System.Runtime.InteropServices;
+using Dartblade.Desktop.Audio;
+using Dartblade.Desktop.Devices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input.Touch;
+
 namespace Dartblade.Desktop;
 
-/// <summary>Runs a session in a MonoGame window.</summary>
+/// <summary>Runs a session in a MonoGame window (DesktopGL: SDL window, OpenGL, OpenAL).</summary>
 public static class WindowHost
 {
+    /// <summary>Opens the window, runs until the session finishes or the window closes; 0 on success, 1 when no window can be opened.</summary>
     public static int Run(LaunchOptions options)
     {
-        Console.Error.WriteLine("dartblade: the window is not built yet; use --headless");
-        _ = options;
-        return Program.ExitFailure;
+        if (MissingDisplay() is string why)
+        {
+            Console.Error.WriteLine($"dartblade: cannot open a window: {why} (use --headless to run without one)");
+            return Program.ExitFailure;
+        }
+        DartbladeWindow? window = null;
+        var device = new DeviceInputSource(() => window?.IsActive == true, () => window?.BackBufferSize ?? new Point(1280, 720));
+        var platform = new DesktopPlatform(
+            () => window is { } w ? (w.BackBufferSize.X, w.BackBufferSize.Y) : (1280, 720),
+            TouchScreenPresent);
+        bool demo = DemoUiScene.Requested(options);
+        if (demo)
+        {
+            // The game starts as usual; the demo then replaces its first scene.
+            options.Scene = null;
+        }
+        OpenAlAudioBackend? audio = null;
+        using var session = new GameSession(options, device, platform, s => audio = StartAudio(s, options));
+        using var audioOutput = audio;
+        if (demo)
+        {
+            DemoUiScene.Start(session);
+        }
+        try
+        {
+            window = new DartbladeWindow(session, options);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"dartblade: cannot open a window: {OneLine(e)} (use --headless to run without one)");
+            return Program.ExitFailure;
+        }
+        using (window)
+        {
+            if (!RunWindow(window))
+            {
+                return Program.ExitFailure;
+            }
+            if (window.FirstFrameSeconds is double t)
+            {
+                session.Engine.Log.Info($"First frame drawn {t * 1000:0} ms after the program started");
+            }
+        }
+        session.Finish();
+        return Program.ExitOk;
+    }
+
+    // --mute keeps the headless output: silence without opening a device.
+    private static OpenAlAudioBackend? StartAudio(GameSession session, LaunchOptions options)
+    {
+        if (options.Mute)
+        {
+            return null;
+        }
+        var root = session.Engine.Content?.Root;
+        return OpenAlAudioBackend.TryCreate(path => Path.IsPathRooted(path) || root == null ? path : root.Resolve(path), session.Engine.Log);
+    }
+
+    private static bool RunWindow(DartbladeWindow window)
+    {
+        try
+        {
+            window.Run();
+            return true;
+        }
+        catch (Exception e) when (window.FramesRun == 0)
+        {
+            // SDL or GL failed before anything ran: no usable display or graphics driver.
+            Console.Error.WriteLine($"dartblade: cannot open a window: {OneLine(e)} (use --headless to run without one)");
+            return false;
+        }
+    }
+
+    /// <summary>Why no window can be opened here, or null when a display seems available.</summary>
+    internal static string? MissingDisplay()
+    {
+        if (!RuntimeInformation.IsOSPlatform(OSPlatform.Linux) && !RuntimeInformation.IsOSPlatform(OSPlatform.FreeBSD))
+        {
+            return null;
+        }
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x11 || wayland ? null : "no display (DISPLAY is not set)";
+    }
+
+    private static bool TouchScreenPresent()
+    {
+        try
+        {
+            return TouchPanel.GetCapabilities().IsConnected;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    private static string OneLine(Exception e)
+    {
+        var message = e.Message.ReplaceLineEndings(" ").Trim();
+        return message.Length == 0 ? e.GetType().Name : message;
     }
 }

@@ -1,0 +1,181 @@
+using Dartblade.Desktop.Graphics;
+using Dartblade.Engine.Content;
+using Dartblade.Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using XnaGame = Microsoft.Xna.Framework.Game;
+
+namespace Dartblade.Desktop;
+
+/// <summary>
+/// The MonoGame game behind <see cref="WindowHost"/>: a resizable 1280 x 720 window that steps the session
+/// once per update at a fixed 60 per second and draws the world and the interface letterboxed at 16:9.
+/// </summary>
+internal sealed class DartbladeWindow : XnaGame
+{
+    /// <summary>At most this many updates run to catch up after a slow frame; the rest of the lag is dropped.</summary>
+    public const int MaxCatchUpFrames = 4;
+
+    private static readonly Color Backdrop = new(24, 28, 40);
+
+    private readonly GameSession session;
+    private readonly LaunchOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly List<UIDrawable> drawables = new();
+    private readonly List<string> pendingShots = new();
+    private SpriteBatch? batch;
+    private TextureCache? textures;
+    private FontSet? fonts;
+    private UiRenderer? ui;
+    private WorldRenderer? world;
+    private KeyboardState previousKeys;
+    private bool finishing;
+    private bool finished;
+
+    public DartbladeWindow(GameSession session, LaunchOptions options)
+    {
+        this.session = session;
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 1280,
+            PreferredBackBufferHeight = 720,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        MaxElapsedTime = TimeSpan.FromTicks(TargetElapsedTime.Ticks * MaxCatchUpFrames);
+        IsMouseVisible = true;
+        Window.Title = "Dartblade";
+        Window.AllowUserResizing = true;
+        session.TakeScreenshot = pendingShots.Add;
+    }
+
+    /// <summary>Frames stepped so far.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Seconds from the start of the program to the end of the first drawn frame (null before it).</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>The size of the back buffer in pixels.</summary>
+    public Point BackBufferSize => GraphicsDevice == null
+        ? new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight)
+        : new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        var log = session.Engine.Log;
+        ContentRoot? root = Directory.Exists(session.ContentRoot) ? new ContentRoot(session.ContentRoot) : null;
+        textures = new TextureCache(GraphicsDevice, root, log);
+        fonts = new FontSet(GraphicsDevice, root, log);
+        ui = new UiRenderer(GraphicsDevice, textures, fonts);
+        world = new WorldRenderer(GraphicsDevice, textures, fonts);
+        session.Engine.Rendering.Backend = world;
+        session.Engine.UI.TextMeasurer = fonts;
+        base.LoadContent();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        HandleWindowKeys();
+        if (!finishing)
+        {
+            session.StepFrame();
+            FramesRun++;
+            finishing = session.Finished;
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var size = BackBufferSize;
+        GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Viewport = new Viewport(Letterbox.For(size));
+        DrawWorld();
+        DrawInterface();
+        GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
+        ServeScreenshots();
+        base.Draw(gameTime);
+        FirstFrameSeconds ??= (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (finishing && !finished)
+        {
+            finished = true;
+            Exit();
+        }
+    }
+
+    private void DrawWorld()
+    {
+        bool drawn;
+        using (session.Engine.MakeCurrent())
+        {
+            drawn = session.Engine.Rendering.Render();
+        }
+        if (!drawn)
+        {
+            GraphicsDevice.Clear(Backdrop);
+        }
+    }
+
+    private void DrawInterface()
+    {
+        drawables.Clear();
+        using (session.Engine.MakeCurrent())
+        {
+            session.Engine.UI.CollectDrawables(drawables);
+        }
+        ui!.Draw(batch!, drawables);
+    }
+
+    private void ServeScreenshots()
+    {
+        if (finishing && options.ScreenshotFile != null)
+        {
+            pendingShots.Add(options.ScreenshotFile);
+        }
+        foreach (var path in pendingShots)
+        {
+            try
+            {
+                ScreenCapture.SaveBackBuffer(GraphicsDevice, path);
+                session.Engine.Log.Info($"Screenshot written to {path}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                session.Engine.Log.Error($"Screenshot '{path}' could not be written: {e.Message}");
+            }
+        }
+        pendingShots.Clear();
+    }
+
+    // F11 or Alt+Enter toggles full screen (on the key going down, only while the window has focus).
+    private void HandleWindowKeys()
+    {
+        var keys = IsActive ? Keyboard.GetState() : default;
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        bool toggle = WentDown(keys, Keys.F11) || (alt && WentDown(keys, Keys.Enter));
+        previousKeys = keys;
+        if (toggle)
+        {
+            graphics.ToggleFullScreen();
+        }
+    }
+
+    private bool WentDown(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
+
+    protected override void UnloadContent()
+    {
+        ui?.Dispose();
+        world?.Dispose();
+        fonts?.Dispose();
+        textures?.Dispose();
+        batch?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Dartblade.Game.Tests.Program;
+
+/// <summary>
+/// Opens the real window in a child process (so a graphics failure cannot take the test host down) and
+/// checks what it drew. Needs a display: run under Xvfb
+/// (xvfb-run -a -s "-screen 0 1280x720x24" dotnet test ...); without DISPLAY the window test is skipped.
+/// </summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dartblade-window-").FullName;
+
+    private static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Dartblade.Desktop.dll");
+
+    [SkippableFact]
+    public void The_window_draws_the_demo_and_writes_a_1280x720_screenshot()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run the tests under xvfb-run to open the window");
+        var shot = Path.Combine(folder, "shot.png");
+        var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--scene", "DemoUi", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i + 2 < image.Data.Length; i += 3)
+        {
+            colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        }
+        Assert.True(colours.Count > 50, $"only {colours.Count} distinct colours: the frame looks blank");
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_line_and_exits_1()
+    {
+        var (code, _, stderr) = Run(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "5", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.Equal(1, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("no display", lines[0]);
+        Assert.DoesNotContain("   at ", stderr);
+    }
+
+    private static (int Code, string Stdout, string Stderr) Run(Dictionary<string, string?> env, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(ProgramPath);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        foreach (var (k, v) in env)
+        {
+            if (v == null)
+            {
+                info.Environment.Remove(k);
+            }
+            else
+            {
+                info.Environment[k] = v;
+            }
+        }
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public void Dispose() => Directory.Delete(folder, true);
+}
