@@ -18,7 +18,12 @@ public static class SceneLoading
     public static float Progress(float loaderProgress) => Math.Clamp(loaderProgress / ReadyProgress, 0f, 1f);
 
     /// <summary>The whole-number percentage of a shown share, truncated, with the percent sign.</summary>
-    public static string Percent(float p) => ((int)(p * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+    public static string Percent(float p)
+    {
+        // Rounded to a thousandth first, so float noise (0.8999999 of 0.9) does not drop a whole percent.
+        int whole = (int)MathF.Floor(MathF.Round(p * 100f, 3));
+        return whole.ToString(CultureInfo.InvariantCulture) + "%";
+    }
 
     /// <summary>Loads a scene, showing its progress every frame until the load is done (or replaced by another).</summary>
     public static IEnumerator<Wait> Run(GameEngine engine, string sceneName, Slider? slider, Text? progressText)
