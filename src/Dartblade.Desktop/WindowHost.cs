@@ -22,19 +22,9 @@ public static class WindowHost
         var platform = new DesktopPlatform(
             () => window is { } w ? (w.BackBufferSize.X, w.BackBufferSize.Y) : (1280, 720),
             TouchScreenPresent);
-        bool demo = DemoUiScene.Requested(options);
-        if (demo)
-        {
-            // The game starts as usual; the demo then replaces its first scene.
-            options.Scene = null;
-        }
         OpenAlAudioBackend? audio = null;
         using var session = new GameSession(options, device, platform, s => audio = StartAudio(s, options));
         using var audioOutput = audio;
-        if (demo)
-        {
-            DemoUiScene.Start(session);
-        }
         try
         {
             window = new DartbladeWindow(session, options);

@@ -1,3 +1,4 @@
+using Dartblade.Game.Core;
 using Microsoft.Xna.Framework;
 
 namespace Dartblade.Game;
@@ -5,15 +6,17 @@ namespace Dartblade.Game;
 /// <summary>What the state snapshot reports of the game's own state.</summary>
 public static class GameReport
 {
-    public static int LevelPlaying => 0;
+    public static int LevelPlaying => GlobalValue.levelPlaying;
 
-    public static string? GameState => null;
+    /// <summary>The level controller's state name, or null outside a level.</summary>
+    public static string? GameState => GameManager.Instance?.State.ToString();
 
-    public static int Point => 0;
+    public static int Point => GameManager.Instance?.Point ?? 0;
 
-    public static bool HasKey => false;
+    public static bool HasKey => GameManager.Instance?.hasKey ?? false;
 
-    public static Vector2? Checkpoint => null;
+    /// <summary>The current checkpoint, or null outside a level.</summary>
+    public static Vector2? Checkpoint => GameManager.Instance?.currentCheckpoint;
 
     public static PlayerReport? Player => null;
 

@@ -1,39 +1,72 @@
 using Dartblade.Engine;
+using Dartblade.Engine.Content;
 using Dartblade.Engine.Scenes;
+using Dartblade.Game.Core;
+using Dartblade.Game.Templates;
 
 namespace Dartblade.Game;
 
 /// <summary>Puts the game into an engine: its scene list, templates and resources, then the first scene.</summary>
 public static class GameSetup
 {
-    /// <summary>The scene list, in build order.</summary>
-    public static readonly string[] SceneNames = { "Splash", "MainMenu", "Playing" };
+    /// <summary>The scene list, in build order: splash, main menu, the level scene, then the story scenes.</summary>
+    public static readonly string[] SceneNames = { SplashScene.Name, MainMenuScene.Name, PlayingScene.Name, StoryScene.EndGame };
 
     public static void Configure(GameEngine engine, string contentRoot, StartRequest start)
     {
-        _ = contentRoot;
-        Core.Layers.ApplyCollisionTable(engine.Physics.SetLayerCollision);
+        Layers.ApplyCollisionTable(engine.Physics.SetLayerCollision);
+        var content = new ContentRoot(contentRoot);
         if (engine.Content != null)
         {
-            var content = engine.Content;
-            engine.UI.SpriteBorders = sprite => content.Skin?.BorderOf(sprite) ?? default;
+            var library = engine.Content;
+            engine.UI.SpriteBorders = sprite => library.Skin?.BorderOf(sprite) ?? default;
         }
-        foreach (var name in SceneNames)
-        {
-            engine.Scenes.Register(name, BuildPlaceholder);
-        }
+        engine.Resources.Add(LevelMapTypeTemplate.Create());
+        LevelMapLibrary.Register(engine, content);
+        GameAudio.Register(engine, content);
+        RegisterScenes(engine.Scenes);
         Demo.DemoScene.Register(engine);
-        string first = start.Scene ?? (start.Level != null ? "Playing" : "Splash");
+        Start(engine, start);
+    }
+
+    /// <summary>The scene list with its recipes.</summary>
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        scenes.Register(SplashScene.Name, SplashScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(PlayingScene.Name, PlayingScene.Build);
+        scenes.Register(StoryScene.EndGame, StoryScene.Recipe("The end", MainMenuScene.Name));
+    }
+
+    private static void Start(GameEngine engine, StartRequest start)
+    {
+        if (start.Level is int level)
+        {
+            StartLevel(engine, level);
+            return;
+        }
+        string first = start.Scene ?? SplashScene.Name;
         if (!engine.Scenes.Has(first))
         {
             engine.Log.Error($"Scene '{first}' is not in the scene list; starting at the splash");
-            first = "Splash";
+            first = SplashScene.Name;
         }
         engine.Scenes.LoadNow(first);
     }
 
-    private static void BuildPlaceholder(Scene scene)
+    /// <summary>Starts a level as if it was chosen on the level map: the configuration the menu makes, the level number, the level scene.</summary>
+    public static void StartLevel(GameEngine engine, int level)
     {
-        GameEngine.Current.CreateObject(scene.Name);
+        using (engine.MakeCurrent())
+        {
+            if (DefaultValue.Instance == null)
+            {
+                var config = engine.CreateObject("DefaultValue");
+                config.AddComponent<DefaultValue>();
+                engine.MakePersistent(config);
+            }
+            GlobalValue.levelPlaying = level;
+            engine.Scenes.LoadNow(PlayingScene.Name);
+        }
     }
 }

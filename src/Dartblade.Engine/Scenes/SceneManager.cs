@@ -114,7 +114,7 @@ public sealed class SceneManager
             return;
         }
         p.Frames++;
-        p.Async.Progress = Math.Min(0.9f, 0.9f * p.Frames / AsyncLoadFrames);
+        p.Async.Progress = p.Frames >= AsyncLoadFrames ? 0.9f : 0.9f * p.Frames / AsyncLoadFrames;
         if (p.Frames > AsyncLoadFrames && p.Async.AllowSceneActivation)
         {
             pending = null;

@@ -12,6 +12,26 @@ public sealed class DemoBell : Behaviour
     public string label = "bell label";
     private int rings;
 
+    /// <summary>The post flashes white for a moment when rung.</summary>
+    private void Flash()
+    {
+        var post = GetComponent<SpriteRenderer>();
+        if (post != null)
+        {
+            post.Material = Material.FlashWhite;
+            Invoke(EndFlash, 0.15f);
+        }
+    }
+
+    private void EndFlash()
+    {
+        var post = GetComponent<SpriteRenderer>();
+        if (post != null)
+        {
+            post.Material = Material.Normal;
+        }
+    }
+
     protected override void OnTriggerEnter(Collider2D other)
     {
         rings++;
@@ -21,6 +41,7 @@ public sealed class DemoBell : Behaviour
             GetComponent<AudioSource>()?.PlayOneShot(clip);
         }
         GetComponent<ParticleSystem>()?.Emit(12);
+        Flash();
         Engine.FindObject(label)?.GetComponent<DemoLabel>()?.SetText($"Ding! ({rings})");
     }
 }

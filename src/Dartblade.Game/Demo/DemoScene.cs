@@ -23,6 +23,15 @@ public static class DemoScene
         engine.Scenes.Register(Name, Build);
     }
 
+    private static void AddMusic(GameEngine engine, ContentLibrary content)
+    {
+        var music = engine.CreateObject("Music").AddComponent<Engine.Audio.AudioSource>();
+        music.Clip = content.Clip("audio/music/demo-loop.wav");
+        music.Loop = true;
+        music.Channel = Engine.Audio.AudioChannel.Music;
+        music.PlayOnActivation = music.Clip != null;
+    }
+
     private static void Build(Scene scene)
     {
         var engine = GameEngine.Current;
@@ -38,6 +47,7 @@ public static class DemoScene
             engine.Log.Error("The demo needs content");
             return;
         }
+        AddMusic(engine, content);
         try
         {
             var level = TiledLevel.Load(content.Root, LevelFile, engine.Resources);

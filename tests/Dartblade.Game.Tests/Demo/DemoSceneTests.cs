@@ -17,7 +17,7 @@ public class DemoSceneTests
     }
 
     [Fact]
-    public void The_demo_level_loads_and_its_crates_come_to_rest_on_the_ground_and_slopes()
+    public void The_demo_level_loads_and_its_crates_come_to_rest_on_ground_slopes_and_platforms()
     {
         using var game = DemoGame();
         var crates = game.Engine.FindAll<Engine.Physics.Rigidbody2D>().Where(b => b.SceneObject.Name.StartsWith("crate", StringComparison.Ordinal)).ToList();
@@ -27,7 +27,11 @@ public class DemoSceneTests
         var plateau = crates.Single(c => c.SceneObject.Name == "crate on the plateau");
         // The plateau's top is 4 units up; a crate of 0.98 rests with its centre 0.49 above it.
         Assert.Equal(4.49f, plateau.Transform.Position.Y, 1);
-        Assert.All(crates, c => Assert.InRange(c.Transform.Position.Y, 3.2f, 4.6f));
+        // Dynamic bodies stand on one-way platforms: the platform's top is at 6.
+        var onPlatform = crates.Single(c => c.SceneObject.Name == "crate over the gentle slope");
+        Assert.Equal(6.49f, onPlatform.Transform.Position.Y, 1);
+        var onSlope = crates.Single(c => c.SceneObject.Name == "crate over the slope");
+        Assert.InRange(onSlope.Transform.Position.Y, 3.4f, 4.6f);
         Assert.All(crates, c => Assert.True(c.Velocity.Length() < 0.05f, $"{c.SceneObject.Name} still moves at {c.Velocity}"));
     }
 

@@ -19,7 +19,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run the tests under xvfb-run to open the window");
         var shot = Path.Combine(folder, "shot.png");
-        var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--scene", "DemoUi", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+        var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--scene", "Demo", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);

@@ -1,0 +1,83 @@
+using Dartblade.Engine;
+using Dartblade.Engine.Audio;
+using Dartblade.Engine.Rendering;
+using Dartblade.Engine.Scenes;
+using Dartblade.Engine.Templates;
+using Dartblade.Engine.UI;
+using Dartblade.Game.Core;
+using Microsoft.Xna.Framework;
+
+namespace Dartblade.Game.Templates;
+
+/// <summary>
+/// The level scene, the same for every level: the level manager (which spawns the chosen level's map), the
+/// level controller, the sound manager, the main camera and the fade overlay.
+/// </summary>
+public static class PlayingScene
+{
+    public const string Name = "Playing";
+
+    /// <summary>The level played when the scene is started directly (not through the menu).</summary>
+    public const int TestLevel = 900;
+
+    /// <summary>Sort order of the fade overlay's canvas: above every other interface.</summary>
+    public const int OverlaySortOrder = 1000;
+
+    public static void Build(Scene scene)
+    {
+        var engine = GameEngine.Current;
+        engine.CreateObject("LevelManager").AddComponent<LevelManager>().testLevelMap =
+            engine.Resources.Load<Template>(LevelMapLibrary.MapName(TestLevel));
+        AddGameManager(engine);
+        AddSound(engine);
+        AddCamera(engine);
+        AddBlackScreen(engine);
+        // Effects and projectiles come from the pool; the templates that preload it register themselves.
+        engine.CreateObject("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
+    }
+
+    private static void AddGameManager(GameEngine engine)
+    {
+        var gm = engine.CreateObject("GameManager").AddComponent<GameManager>();
+        gm.playerLayer = Layers.Mask(Layers.Player);
+        gm.enemyLayer = Layers.Mask(Layers.Enemies);
+        gm.groundLayer = Layers.Mask(Layers.Ground) | Layers.Mask(Layers.Platform);
+        gm.GroundProbe = new PhysicsGroundProbe(engine.Physics);
+        var music = GameAudio.Clip(engine, GameAudio.LevelMusic);
+        gm.backgroundMusics = music != null ? new AudioClip?[] { music } : Array.Empty<AudioClip?>();
+    }
+
+    private static void AddSound(GameEngine engine)
+    {
+        var sound = engine.CreateObject("SoundManager").AddComponent<SoundManager>();
+        sound.beginSoundInMainMenu = GameAudio.Clip(engine, GameAudio.Opening);
+        sound.musicsMenu = GameAudio.Clip(engine, GameAudio.MenuMusic);
+        sound.musicsGame = GameAudio.Clip(engine, GameAudio.LevelMusic);
+        sound.soundClick = GameAudio.Clip(engine, GameAudio.Click);
+        sound.soundGamefinish = GameAudio.Clip(engine, GameAudio.LevelFinished);
+        sound.soundGameover = GameAudio.Clip(engine, GameAudio.GameOver);
+    }
+
+    private static void AddCamera(GameEngine engine)
+    {
+        var obj = engine.CreateObject("Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        obj.Transform.Position = new Vector3(8.9f, 5f, -10f);
+        var camera = obj.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.BackgroundColor = new Color(191, 227, 242);
+    }
+
+    private static void AddBlackScreen(GameEngine engine)
+    {
+        var canvas = UIBuilder.Canvas(engine, "BlackScreenCanvas", OverlaySortOrder);
+        var panel = UIBuilder.Stretch(canvas, "BlackScreen").SceneObject;
+        var group = panel.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksPointer = false;
+        var image = panel.AddComponent<Image>();
+        image.Color = Color.Black;
+        image.RaycastTarget = false;
+        panel.AddComponent<BlackScreenUI>();
+    }
+}
