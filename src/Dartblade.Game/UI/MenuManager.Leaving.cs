@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dartblade.Engine.Timing;
 using Dartblade.Game.Core;
 
@@ -10,9 +9,6 @@ public sealed partial class MenuManager
     public const string MainMenuScene = "MainMenu";
     public const float FinishExtraWait = 0.2f;
     public const float StorySceneFade = 2f;
-
-    /// <summary>The loader's own progress holds here until the new scene is activated.</summary>
-    public const float LoaderReadyProgress = 0.9f;
 
     private bool leaving;
 
@@ -72,27 +68,12 @@ public sealed partial class MenuManager
         StartSequence(LoadCo(name));
     }
 
-    /// <summary>The shown share, 0 to 1, of the loader's own progress.</summary>
-    public static float LoadShare(float loaderProgress) => Math.Clamp(loaderProgress / LoaderReadyProgress, 0f, 1f);
-
-    /// <summary>The whole-number percentage of a shown share (truncated) with the percent sign.</summary>
-    public static string LoadPercent(float share) => ((int)(share * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
-
     private IEnumerator<Wait> LoadCo(string name)
     {
-        var op = Engine.Scenes.LoadSceneAsync(name);
-        while (!op.IsDone && !op.Superseded)
+        var run = SceneLoading.Run(Engine, name, slider, progressText);
+        while (run.MoveNext())
         {
-            float p = LoadShare(op.Progress);
-            if (slider != null)
-            {
-                slider.Value = p;
-            }
-            if (progressText != null)
-            {
-                progressText.Value = LoadPercent(p);
-            }
-            yield return Wait.NextFrame;
+            yield return run.Current;
         }
         // Still here: the load was refused or replaced, so the menus stay usable.
         leaving = false;
