@@ -25,6 +25,9 @@ public sealed class Menu_GUI : Behaviour
     public Text? coinText;
     public Text? bulletText;
     public Text? liveTxt;
+
+    /// <summary>The dart counter's panel, hidden with the counter when darts are unlimited.</summary>
+    public SceneObject? dartPanel;
     public SceneObject? scrollGroup;
     public Animator? scroll1Anim;
     public Animator? scroll2Anim;
@@ -58,10 +61,10 @@ public sealed class Menu_GUI : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (DefaultValue.Instance is { } defaults && bulletText != null)
+        if (DefaultValue.Instance is { } defaults)
         {
             // Unlimited darts need no counter.
-            bulletText.SceneObject.SetActive(!defaults.defaultBulletMax);
+            (dartPanel ?? bulletText?.SceneObject)?.SetActive(!defaults.defaultBulletMax);
         }
         if (LevelRules.IsBossFight)
         {
