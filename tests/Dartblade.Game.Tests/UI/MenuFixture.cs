@@ -27,6 +27,8 @@ public sealed record MenuLevel
     public bool ShowPassLevelButton { get; init; }
 
     public int LevelPlaying { get; init; } = 1;
+
+    public int Attempt { get; init; }
 }
 
 /// <summary>
@@ -42,6 +44,7 @@ public sealed class MenuFixture : IDisposable
         Game = new HeadlessGame(developerMode: Level.DeveloperMode);
         Game.Engine.Content = new ContentLibrary(RepositoryContent.Root(), Game.Log);
         GlobalValue.levelPlaying = Level.LevelPlaying;
+        GlobalValue.Attempt = Level.Attempt;
         var scenes = Game.Engine.Scenes;
         scenes.Register("Splash", _ => { });
         scenes.Register("MainMenu", _ => { });
@@ -99,13 +102,15 @@ public sealed class MenuFixture : IDisposable
         Assert.True(Game.StepUntil(() => Manager.State == GameState.Playing, 200), "play never started");
     }
 
-    /// <summary>Starts play, then dies; steps until the revival offer has had its chance to open.</summary>
+    /// <summary>Starts play, then dies; steps until the run ended, the player was revived or the offer opened (that frame included).</summary>
     public void Die()
     {
         StartPlay();
         Manager.GameOver(false);
-        Game.Step((int)(MenuManager.SaveMeDelay * 60) + 1);
+        Assert.True(Game.StepUntil(() => Manager.State != GameState.Waiting || Respawns > 0 || Shown(Menu.SaveMe), 70));
     }
+
+    public int Respawns => Player.Calls.Count(c => c.StartsWith("RespawnAt", StringComparison.Ordinal));
 
     public bool Shown(SceneObject? panel) => panel is { ActiveInHierarchy: true };
 
