@@ -1,4 +1,6 @@
 using Dartblade.Engine.Diagnostics;
+using Dartblade.Engine.Scenes;
+using Dartblade.Engine.UI;
 using Dartblade.Game.UI;
 
 namespace Dartblade.Game.Tests.UI;
@@ -31,4 +33,46 @@ public sealed class MenuLayoutTests
         Assert.True(f.Shown(f.Menu.GUI));
         Assert.Equal(new[] { "StartLevel 1" }, f.Tracking.Events);
     }
+
+    [Fact]
+    public void Every_screen_lies_on_the_reference_canvas_and_its_texts_fit_their_boxes()
+    {
+        using var f = new MenuFixture();
+        var m = f.Menu;
+        var measurer = new FixedAdvanceTextMeasurer();
+        var problems = new List<string>();
+        int texts = 0;
+        foreach (var screen in new[] { m.GUI, m.Startmenu, m.GamePause, m.SaveMe, m.Gameover, m.GameFinish, m.Loading })
+        {
+            foreach (var rect in AllUnder<UIRect>(screen!))
+            {
+                var r = rect.Rect;
+                if (r.X < 0 || r.Y < 0 || r.X + r.Width > Canvas.ReferenceWidth || r.Y + r.Height > Canvas.ReferenceHeight)
+                {
+                    problems.Add($"{Path(rect.SceneObject)} leaves the canvas: {r}");
+                }
+                var text = rect.SceneObject.GetComponent<Text>();
+                // The longest value each text shows in play.
+                texts += text == null ? 0 : 1;
+                var longest = text == null ? "" : text.Value.Length > 0 ? text.Value + "00" : "";
+                if (text != null && (measurer.Measure(text.Font, text.FontSize, longest) > r.Width || measurer.LineHeight(text.Font, text.FontSize) > r.Height * 1.25f))
+                {
+                    problems.Add($"{Path(rect.SceneObject)}: '{longest}' does not fit {r.Width} x {r.Height}");
+                }
+            }
+        }
+        Assert.Empty(problems);
+        Assert.True(texts > 20, $"only {texts} texts checked");
+    }
+
+    private static IEnumerable<T> AllUnder<T>(SceneObject root)
+        where T : class
+    {
+        var list = new List<T>();
+        root.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+
+    private static string Path(SceneObject obj) =>
+        obj.Transform.Parent is { } p && p.SceneObject.GetComponent<Canvas>() == null ? Path(p.SceneObject) + "/" + obj.Name : obj.Name;
 }
