@@ -55,10 +55,10 @@ public sealed class CameraLookPoint : Behaviour
         StartSequence(LookCo(player));
     }
 
-    private static ICameraTarget? FindPlayer()
+    private ICameraTarget? FindPlayer()
     {
         var player = GameManager.Instance?.Player as ICameraTarget;
-        return player != null && SceneLookup.IsLive(player) ? player : CameraFollow.Instance?.Target;
+        return player != null && SceneLookup.IsLive(player) ? player : CameraFollow.Instance?.Target ?? Engine.FindFirst<ICameraTarget>();
     }
 
     private IEnumerator<Wait> LookCo(ICameraTarget player)
