@@ -1,3 +1,4 @@
+using Dartblade.Engine;
 using Microsoft.Xna.Framework;
 
 namespace Dartblade.Game;
@@ -15,7 +16,17 @@ public static class GameReport
 
     public static Vector2? Checkpoint => null;
 
-    public static PlayerReport? Player => null;
+    public static PlayerReport? Player => Report(GameEngine.CurrentOrNull?.FindFirst<Player.Player>());
+
+    private static PlayerReport? Report(Player.Player? p)
+    {
+        if (p == null)
+        {
+            return null;
+        }
+        var pos = p.Transform.Position;
+        return new PlayerReport(pos.X, pos.Y, p.velocity.X, p.velocity.Y, p.Health, p.maxHealth, p.isGrounded, p.isFacingRight, p.isDead, p.wallSliding, p.isDogging);
+    }
 
     public static IReadOnlyList<ActorReport> Enemies => Array.Empty<ActorReport>();
 
