@@ -22,6 +22,7 @@ public static class GameSetup
             engine.UI.SpriteBorders = sprite => library.Skin?.BorderOf(sprite) ?? default;
         }
         engine.Resources.Add(LevelMapTypeTemplate.Create());
+        PlayerTemplates.Register(engine);
         LevelMapLibrary.Register(engine, content);
         GameAudio.Register(engine, content);
         RegisterScenes(engine.Scenes);

@@ -24,6 +24,7 @@ internal static class Preview
     {
         Directory.CreateDirectory(dir);
         TileScene(contentDir, Path.Combine(dir, "tiles-scene.png"));
+        ClipRows(contentDir, "sprites/player/player.json", Path.Combine(dir, "player-clips.png"));
         foreach (string png in Directory.GetFiles(contentDir, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             using var image = SKBitmap.Decode(png);
@@ -61,6 +62,45 @@ internal static class Preview
             DrawSprite(canvas, contentDir, "sprites/demo/hero.png", new SKRect(0, 0, 160, 192), new SKPoint(4 * size + 40, 3 * size - 192));
         }
         Save(scene, path);
+    }
+
+    // One row per frame tag on a pale, desaturated backdrop (how levels hold back), at full and at 720p size.
+    private static void ClipRows(string contentDir, string json, string path)
+    {
+        string file = Path.Combine(contentDir, json);
+        if (!File.Exists(file))
+        {
+            return;
+        }
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        var frames = doc.RootElement.GetProperty("frames").EnumerateArray()
+            .Select(f => f.GetProperty("frame")).Select(r => SKRectI.Create(r.GetProperty("x").GetInt32(), r.GetProperty("y").GetInt32(),
+                r.GetProperty("w").GetInt32(), r.GetProperty("h").GetInt32())).ToList();
+        var tags = doc.RootElement.GetProperty("meta").GetProperty("frameTags").EnumerateArray()
+            .Select(t => (Name: t.GetProperty("name").GetString()!, From: t.GetProperty("from").GetInt32(), To: t.GetProperty("to").GetInt32())).ToList();
+        using var image = SKBitmap.Decode(Path.Combine(Path.GetDirectoryName(file)!, doc.RootElement.GetProperty("meta").GetProperty("image").GetString()!));
+        int w = frames[0].Width, h = frames[0].Height;
+        const float small = 0.5625f; // 720 / (10 units * 128 px)
+        const int perRow = 4;
+        int rowHeight = h + (int)(h * small) + 8;
+        foreach (var (name, from, to) in tags)
+        {
+            int count = to - from + 1, rows = (count + perRow - 1) / perRow;
+            using var sheet = new SKBitmap(perRow * (w + 4), rows * rowHeight);
+            using (var canvas = new SKCanvas(sheet))
+            using (var guide = new SKPaint { Color = new SKColor(0x2B, 0x1D, 0x22, 50), Style = SKPaintStyle.Stroke, StrokeWidth = 1 })
+            {
+                canvas.Clear(new SKColor(0xCF, 0xDD, 0xD6));
+                for (int i = 0; i < count; i++)
+                {
+                    int x = i % perRow * (w + 4), y = i / perRow * rowHeight;
+                    canvas.DrawRect(SKRect.Create(x, y, w, h), guide);
+                    canvas.DrawBitmap(image, frames[from + i], SKRect.Create(x, y, w, h), SKSamplingOptions.Default);
+                    canvas.DrawBitmap(image, frames[from + i], SKRect.Create(x, y + h + 4, w * small, h * small), new SKSamplingOptions(SKFilterMode.Linear));
+                }
+            }
+            Save(sheet, path.Replace("clips.png", $"{name}.png"));
+        }
     }
 
     private static void DrawSprite(SKCanvas canvas, string contentDir, string png, SKRect src, SKPoint at)

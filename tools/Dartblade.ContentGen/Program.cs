@@ -37,6 +37,8 @@ var paths = new ContentPaths(outDir ?? Path.Combine(root!, "content"));
 var palette = Palette.World1;
 DemoTileset.Generate(paths, palette);
 HeroSprite.Generate(paths, palette);
+PlayerSprite.Generate(paths, palette);
+PlayerProps.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
 SoundEffects.Generate(paths);

@@ -87,7 +87,9 @@ public sealed partial class PhysicsWorld2D
             var proxies = ra.Fixture.Proxies;
             for (int child = 0; child < ra.Proxies.Length && child < ra.Fixture.ProxyCount; child++)
             {
-                var bounds = proxies[child].AABB;
+                // The proxy's stored box is not refreshed when a body is placed by hand, so take the
+                // shape's box where it stands now.
+                ra.Fixture.Shape.ComputeAABB(out var bounds, ref xfA, proxies[child].ChildIndex);
                 Collect(ref bounds);
                 foreach (int id in proxyBuffer)
                 {

@@ -8,16 +8,14 @@ namespace Dartblade.Engine.Storage;
 /// before it returns, reads come from a cache loaded at open. Open it with <see cref="Open"/>, which
 /// recovers from a damaged file. Dispose on a clean exit: it checkpoints and closes, leaving no -wal/-shm.
 /// </summary>
-public sealed partial class SqliteSettingsStore : ISettingsStore
+public sealed partial class SqliteSettingsStore : CachedSettingsStore
 {
     private const string UpsertSql =
         "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     private readonly SqliteConnection connection;
-    private readonly SettingsCache cache;
     private readonly Log log;
-    private readonly Lock gate = new();
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
     private readonly SqliteCommand deleteAll;
@@ -25,10 +23,10 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     private bool disposed;
 
     private SqliteSettingsStore(string filePath, SqliteConnection connection, SettingsCache cache, Log log)
+        : base(cache)
     {
         FilePath = filePath;
         this.connection = connection;
-        this.cache = cache;
         this.log = log;
         upsert = Command(UpsertSql, "$key", "$kind", "$value");
         delete = Command("DELETE FROM settings WHERE key = $key", "$key");
@@ -38,84 +36,31 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
 
-    public int GetInt(string key, int defaultValue = 0)
+    private protected override void CheckWritable() => ObjectDisposedException.ThrowIf(disposed, this);
+
+    private protected override void PersistSet(string key, SettingValue value)
     {
-        lock (gate)
-        {
-            return cache.GetInt(key, defaultValue);
-        }
+        upsert.Parameters[0].Value = key;
+        upsert.Parameters[1].Value = value.KindName;
+        upsert.Parameters[2].Value = value.Stored;
+        Execute(upsert, $"\"{key}\"");
     }
 
-    public float GetFloat(string key, float defaultValue = 0f)
+    private protected override void PersistDelete(string key)
     {
-        lock (gate)
-        {
-            return cache.GetFloat(key, defaultValue);
-        }
+        delete.Parameters[0].Value = key;
+        Execute(delete, $"the deletion of \"{key}\"");
     }
 
-    public string GetString(string key, string defaultValue = "")
-    {
-        lock (gate)
-        {
-            return cache.GetString(key, defaultValue);
-        }
-    }
-
-    public void SetInt(string key, int value) => Set(key, SettingValue.OfInt(value));
-
-    public void SetFloat(string key, float value) => Set(key, SettingValue.OfFloat(value));
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        Set(key, SettingValue.OfString(value));
-    }
-
-    public bool HasKey(string key)
-    {
-        lock (gate)
-        {
-            return cache.Has(key);
-        }
-    }
-
-    public void DeleteKey(string key)
-    {
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            cache.Remove(key);
-            delete.Parameters[0].Value = key;
-            Execute(delete, $"the deletion of \"{key}\"");
-        }
-    }
-
-    public void DeleteAll()
-    {
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            cache.Clear();
-            Execute(deleteAll, "the deletion of every key");
-        }
-    }
-
-    public IReadOnlyList<KeyValuePair<string, object>> Entries()
-    {
-        lock (gate)
-        {
-            return cache.Entries();
-        }
-    }
+    private protected override void PersistDeleteAll() => Execute(deleteAll, "the deletion of every key");
 
     /// <summary>
     /// Writes are already durable; this checkpoints the WAL into the main file, so a milestone is in
     /// progress.db itself, not only in its journal.
     /// </summary>
-    public void Flush()
+    public override void Flush()
     {
-        lock (gate)
+        lock (Gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             Checkpoint();
@@ -123,9 +68,9 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     }
 
     /// <summary>Checkpoints and closes the file; with pooling off this removes the -wal and -shm files.</summary>
-    public void Dispose()
+    public override void Dispose()
     {
-        lock (gate)
+        lock (Gate)
         {
             if (disposed)
             {
@@ -137,19 +82,6 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
             delete.Dispose();
             deleteAll.Dispose();
             connection.Dispose();
-        }
-    }
-
-    private void Set(string key, SettingValue value)
-    {
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            cache.Set(key, value);
-            upsert.Parameters[0].Value = key;
-            upsert.Parameters[1].Value = value.KindName;
-            upsert.Parameters[2].Value = value.Stored;
-            Execute(upsert, $"\"{key}\"");
         }
     }
 

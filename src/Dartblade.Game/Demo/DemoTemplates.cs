@@ -5,6 +5,7 @@ using Dartblade.Engine.Physics;
 using Dartblade.Engine.Rendering;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
+using Dartblade.Game.Templates;
 using Microsoft.Xna.Framework;
 
 namespace Dartblade.Game.Demo;
@@ -96,7 +97,7 @@ public static class DemoTemplates
     {
         Sprite(obj, "sprites/demo/hero.json").SortingLayer = "Foreground";
         var animator = obj.AddComponent<Animator>();
-        animator.Controller = DemoContent.Controller(obj.Engine, "animations/demo-hero.json");
+        animator.Controller = AnimatorControllers.Controller(obj.Engine, "animations/demo-hero.json");
         obj.AddComponent<DemoPacer>();
     }
 

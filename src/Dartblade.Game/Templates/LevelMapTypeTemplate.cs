@@ -1,6 +1,7 @@
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
 using Dartblade.Game.Core;
+using Dartblade.Game.World;
 
 namespace Dartblade.Game.Templates;
 
@@ -20,6 +21,10 @@ public static class LevelMapTypeTemplate
         [nameof(LevelMapType.controllerType)] = SettingKind.Int,
         [nameof(LevelMapType.forceLoadScene)] = SettingKind.Bool,
         [nameof(LevelMapType.sceneName)] = SettingKind.String,
+        [nameof(CameraLimits.limitLeft)] = SettingKind.Float,
+        [nameof(CameraLimits.limitRight)] = SettingKind.Float,
+        [nameof(CameraLimits.limitDown)] = SettingKind.Float,
+        [nameof(CameraLimits.limitUp)] = SettingKind.Float,
     };
 
     public static Template Create() => new(Name, Build, Settings);
@@ -32,5 +37,11 @@ public static class LevelMapTypeTemplate
         map.controllerType = s.GetInt(nameof(map.controllerType), (int)map.controllerType) == (int)CONTROLLER.RUNNER ? CONTROLLER.RUNNER : CONTROLLER.PLATFORM;
         map.forceLoadScene = s.GetBool(nameof(map.forceLoadScene), map.forceLoadScene);
         map.sceneName = s.GetString(nameof(map.sceneName), map.sceneName);
+        // The camera limits of the level travel with its map.
+        var limits = root.AddComponent<CameraLimits>();
+        limits.limitLeft = s.GetFloat(nameof(limits.limitLeft), limits.limitLeft);
+        limits.limitRight = s.GetFloat(nameof(limits.limitRight), limits.limitRight);
+        limits.limitDown = s.GetFloat(nameof(limits.limitDown), limits.limitDown);
+        limits.limitUp = s.GetFloat(nameof(limits.limitUp), limits.limitUp);
     }
 }

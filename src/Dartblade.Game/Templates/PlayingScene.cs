@@ -5,6 +5,7 @@ using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
 using Dartblade.Engine.UI;
 using Dartblade.Game.Core;
+using Dartblade.Game.World;
 using Microsoft.Xna.Framework;
 
 namespace Dartblade.Game.Templates;
@@ -66,6 +67,8 @@ public static class PlayingScene
         var camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = 5f;
         camera.BackgroundColor = new Color(191, 227, 242);
+        obj.AddComponent<CameraFollow>().camera = camera;
+        obj.AddComponent<CameraPlay>();
     }
 
     private static void AddBlackScreen(GameEngine engine)

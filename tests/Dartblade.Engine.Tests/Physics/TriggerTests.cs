@@ -83,6 +83,19 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_trigger_teleported_onto_a_still_body_enters_and_leaves_when_moved_away()
+    {
+        var (_, log) = Mover(new Vector2(-20, 0));
+        f.Steps(2);
+        zone.Transform.Position = new Vector3(-20, 0, 0);
+        f.Steps(2);
+        zone.Transform.Position = new Vector3(40, 0, 0);
+        f.Steps(1);
+
+        Assert.Equal(["enter Zone", "stay Zone", "leave Zone"], log.Events);
+    }
+
+    [Fact]
     public void Activating_an_object_inside_the_trigger_enters()
     {
         var (mover, log) = Mover(new Vector2(5, 0));

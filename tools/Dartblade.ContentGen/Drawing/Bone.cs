@@ -13,4 +13,7 @@ internal sealed record Bone(string Name, string? Parent, SKPoint Joint, SKPath S
 
     /// <summary>Feet: a grounded pose moves the rig so the lowest of these touches the ground line.</summary>
     public bool TouchesGround { get; init; }
+
+    /// <summary>Drawn only in poses that show it (see <see cref="Pose.Shown"/>): props that come and go.</summary>
+    public bool Optional { get; init; }
 }

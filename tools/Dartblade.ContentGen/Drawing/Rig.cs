@@ -21,6 +21,37 @@ internal sealed class Rig(ShapeStyle style)
     /// <summary>Draws the posed rig with its root joint placed at <paramref name="ground"/> (the feet line for grounded poses).</summary>
     public void Draw(SKCanvas canvas, Pose pose, SKPoint ground)
     {
+        var world = Place(pose, ground);
+        foreach (var bone in _bones.Where(pose.Draws).OrderBy(b => b.Layer))
+        {
+            DrawBone(canvas, bone, world[bone.Name]);
+        }
+    }
+
+    /// <summary>Where a point given in a bone's own frame lands in the drawn frame (a hand, a blade tip).</summary>
+    public SKPoint PointOf(Pose pose, SKPoint ground, string bone, SKPoint local) =>
+        Place(pose, ground)[bone].MapPoint(local);
+
+    /// <summary>The box the posed rig's shapes cover, outline included (details drawn outside a shape are not counted).</summary>
+    public SKRect Bounds(Pose pose, SKPoint ground)
+    {
+        var world = Place(pose, ground);
+        var box = SKRect.Empty;
+        foreach (var bone in _bones.Where(pose.Draws))
+        {
+            using var placed = new SKPath(bone.Shape);
+            placed.Transform(world[bone.Name]);
+            if (!placed.IsEmpty)
+            {
+                box = box.IsEmpty ? placed.TightBounds : SKRect.Union(box, placed.TightBounds);
+            }
+        }
+        box.Inflate(style.OutlineWidth, style.OutlineWidth);
+        return box;
+    }
+
+    private Dictionary<string, SKMatrix> Place(Pose pose, SKPoint ground)
+    {
         var world = Solve(pose, ground);
         if (pose.Grounded && _bones.Any(b => b.TouchesGround))
         {
@@ -31,10 +62,7 @@ internal sealed class Rig(ShapeStyle style)
                 world[name] = world[name].PostConcat(SKMatrix.CreateTranslation(0, shift));
             }
         }
-        foreach (var bone in _bones.OrderBy(b => b.Layer))
-        {
-            DrawBone(canvas, bone, world[bone.Name]);
-        }
+        return world;
     }
 
     private Dictionary<string, SKMatrix> Solve(Pose pose, SKPoint ground)

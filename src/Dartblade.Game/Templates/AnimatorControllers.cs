@@ -1,10 +1,13 @@
 using Dartblade.Engine;
 using Dartblade.Engine.Animation;
 
-namespace Dartblade.Game.Demo;
+namespace Dartblade.Game.Templates;
 
-/// <summary>Loads animator controllers against the engine's sprite sheets, caching them per game.</summary>
-public static class DemoContent
+/// <summary>
+/// Loads animator controllers against the game's sprite sheets (a clip is a sheet's frame tag; whether it
+/// loops is the state's say), caching each per game. A broken file is logged and gives none.
+/// </summary>
+public static class AnimatorControllers
 {
     public static AnimatorController? Controller(GameEngine engine, string path)
     {
@@ -18,7 +21,7 @@ public static class DemoContent
         var clips = new ClipLibrary((sheet, clip) =>
         {
             var frames = content.Sheet(sheet)?.Clip(clip);
-            return frames == null ? null : new AnimationClip(clip, frames.Select(f => ((Engine.Rendering.Sprite?)f.Sprite, f.Seconds)), loop: true);
+            return frames == null ? null : new AnimationClip(clip, frames.Select(f => ((Engine.Rendering.Sprite?)f.Sprite, f.Seconds)), loop: false);
         });
         try
         {
