@@ -3,6 +3,7 @@ using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Timing;
 using Dartblade.Engine.UI;
 using Dartblade.Game.Core;
+using Dartblade.Game.World;
 
 namespace Dartblade.Game.UI;
 
@@ -11,7 +12,7 @@ namespace Dartblade.Game.UI;
 /// finish and the loading panel, and the sequences around play. One per level scene; buttons reach it by
 /// the object name "MenuManager".
 /// </summary>
-public sealed partial class MenuManager : Behaviour, ILevelMenu
+public sealed partial class MenuManager : Behaviour, ILevelMenu, IOnScreenControls
 {
     public const float StartScreenTime = 2f;
     public const float PlayTriggerLead = 0.5f;

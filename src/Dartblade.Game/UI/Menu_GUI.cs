@@ -11,7 +11,7 @@ namespace Dartblade.Game.UI;
 /// The HUD: score, coins, darts (red at capacity), spare lives and the three scroll icons. The texts are
 /// rewritten only when their value changes, so steady play allocates nothing.
 /// </summary>
-public sealed class Menu_GUI : Behaviour
+public sealed class Menu_GUI : Behaviour, IScrollIndicator
 {
     public const string CollectTrigger = "collect";
     public const string CollectedTrigger = "isCollected";

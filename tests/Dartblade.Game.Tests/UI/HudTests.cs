@@ -67,7 +67,9 @@ public sealed class HudTests
         using var f = new MenuFixture();
         f.StartPlay();
         f.Game.Step();
+        // The scroll pickups reach the HUD through the indicator interface.
         var gui = Menu_GUI.Instance!;
+        Assert.Same(gui, f.Game.Engine.FindFirst<IScrollIndicator>());
         gui.ScrollCollectAnim(2, false);
         gui.ScrollCollectAnim(0, false);
         gui.ScrollCollectAnim(4, true);

@@ -70,4 +70,23 @@ public sealed class PauseTests
         Assert.Same(menu.soundImageOff, menu.soundImage!.Sprite);
         Assert.Same(menu.musicImageOff, menu.musicImage!.Sprite);
     }
+
+    [Fact]
+    public void Camera_look_points_and_dialogs_hide_the_controls_and_the_hud_follows_the_level_setting()
+    {
+        using var f = new MenuFixture();
+        f.StartPlay();
+        var controls = f.Game.Create("Controller");
+        f.Menu.Controller = controls;
+        f.Game.Engine.FindFirst<Dartblade.Game.World.IOnScreenControls>()!.TurnController(false);
+        Assert.False(controls.ActiveSelf);
+        f.Menu.TurnController(true);
+        Assert.True(controls.ActiveSelf);
+        f.Manager.hideGUI = true;
+        f.Menu.TurnGUI(true);
+        Assert.False(f.Shown(f.Menu.GUI));
+        f.Manager.hideGUI = false;
+        f.Menu.TurnGUI(true);
+        Assert.True(f.Shown(f.Menu.GUI));
+    }
 }
