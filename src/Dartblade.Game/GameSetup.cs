@@ -16,13 +16,11 @@ public static class GameSetup
     {
         Layers.ApplyCollisionTable(engine.Physics.SetLayerCollision);
         var content = new ContentRoot(contentRoot);
-        if (engine.Content != null)
-        {
-            var library = engine.Content;
-            engine.UI.SpriteBorders = sprite => library.Skin?.BorderOf(sprite) ?? default;
-        }
+        var library = engine.Content ??= new ContentLibrary(content, engine.Log);
+        engine.UI.SpriteBorders = sprite => library.Skin?.BorderOf(sprite) ?? default;
         engine.Resources.Add(LevelMapTypeTemplate.Create());
         PlayerTemplates.Register(engine);
+        CollectibleTemplates.Register(engine);
         LevelMapLibrary.Register(engine, content);
         GameAudio.Register(engine, content);
         RegisterScenes(engine.Scenes);

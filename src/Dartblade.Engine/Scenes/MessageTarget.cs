@@ -9,7 +9,9 @@ internal sealed class MessageTarget
     private static readonly object?[] NoArguments = Array.Empty<object?>();
     private readonly MethodInfo method;
     private readonly Type? parameterType;
-    private readonly object?[] oneArgument = new object?[1];
+    // Targets are shared by every game in the process, so the argument slot is per thread.
+    [ThreadStatic]
+    private static object?[]? oneArgument;
 
     public MessageTarget(MethodInfo method)
     {
@@ -25,14 +27,15 @@ internal sealed class MessageTarget
             method.Invoke(target, NoArguments);
             return;
         }
-        oneArgument[0] = Convert(argument, parameterType);
+        var args = oneArgument ??= new object?[1];
+        args[0] = Convert(argument, parameterType);
         try
         {
-            method.Invoke(target, oneArgument);
+            method.Invoke(target, args);
         }
         finally
         {
-            oneArgument[0] = null;
+            args[0] = null;
         }
     }
 

@@ -123,6 +123,9 @@ public sealed partial class Player
         }
     }
 
+    /// <summary>A chest bumped from below stops the jump.</summary>
+    public void StopVerticalVelocity() => velocity.Y = 0;
+
     public void SetTripleDarts()
     {
         if (rangeAttack != null)

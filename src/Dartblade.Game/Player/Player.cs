@@ -18,7 +18,7 @@ namespace Dartblade.Game.Player;
 /// One per level scene. Frame order: per-frame step (input, smoothing, gravity), then the after-update
 /// step (dodge, wall, move, landing).
 /// </summary>
-public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTakeDamage, ICameraTarget
+public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTakeDamage, ICameraTarget, IWorldPlayer
 {
     // ---- tuning -----------------------------------------------------------------------------------------
     public const float WallProbeLength = 0.5f;

@@ -31,6 +31,7 @@ public static class PlayingScene
             engine.Resources.Load<Template>(LevelMapLibrary.MapName(TestLevel));
         AddGameManager(engine);
         AddSound(engine);
+        MenuTemplates.Build(engine);
         AddCamera(engine);
         AddBlackScreen(engine);
         // Effects and projectiles come from the pool; the templates that preload it register themselves.

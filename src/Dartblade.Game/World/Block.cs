@@ -15,7 +15,7 @@ namespace Dartblade.Game.World;
 /// A box bumped from below: each hit may release a treasure and kills the enemies standing on it; after
 /// the last hit a rocky box stays as a spent block and a destroyable one breaks.
 /// </summary>
-public sealed class Block : Behaviour, ICanTakeDamage
+public sealed class Block : Behaviour, ICanTakeDamage, Player.IBoxHit
 {
     /// <summary>Enough to kill any enemy standing on a bumped box.</summary>
     public const int EnemyOnTopDamage = 10000;

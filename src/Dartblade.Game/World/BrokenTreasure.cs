@@ -10,7 +10,7 @@ using Microsoft.Xna.Framework;
 namespace Dartblade.Game.World;
 
 /// <summary>A chest or jar that opens once, by a hit or a bump from below, and drops the loot it carries.</summary>
-public sealed class BrokenTreasure : Behaviour, ICanTakeDamage
+public sealed class BrokenTreasure : Behaviour, ICanTakeDamage, Player.IBoxHit
 {
     public enum BlockTyle
     {

@@ -12,7 +12,7 @@ namespace Dartblade.Game.World;
 /// A pickup: coins, darts, a heart or the triple-dart bonus. Placed pickups can be taken at once; dropped
 /// ones are launched, cannot be taken while they rise, and vanish a while after they start to fall.
 /// </summary>
-public sealed class ItemType : Behaviour
+public sealed class ItemType : Behaviour, Player.IPickupItem
 {
     public const float RiseCheckDelay = 0.1f;
 

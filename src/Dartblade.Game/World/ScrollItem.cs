@@ -10,7 +10,7 @@ namespace Dartblade.Game.World;
 /// One of a level's scrolls: remembered in the progress store once taken, so that at every later start of
 /// the level it is shown as owned on the HUD and removes itself.
 /// </summary>
-public sealed class ScrollItem : Behaviour, IListener
+public sealed class ScrollItem : Behaviour, IListener, Player.IScrollItem
 {
     public int ID = 1;
     public AudioClip? sound;

@@ -27,7 +27,7 @@ public class StarTests
 
     // The engine searches a trigger's partners around the place where the trigger was created, so a
     // trigger moved farther than its own size finds nothing until that is fixed in the trigger pass.
-    [Fact(Skip = "engine: a moved trigger collider keeps its first search box (PhysicsWorld2D.FindPairsOf)")]
+    [Fact]
     public void A_coin_pulled_by_a_star_is_taken_when_it_reaches_the_player()
     {
         using var f = new WorldFixture();
