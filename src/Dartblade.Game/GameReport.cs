@@ -1,4 +1,5 @@
 using Dartblade.Engine;
+using Dartblade.Engine.Scenes;
 using Dartblade.Game.Core;
 using Microsoft.Xna.Framework;
 
@@ -35,5 +36,25 @@ public static class GameReport
 
     public static IReadOnlyList<ActorReport> Bosses => Array.Empty<ActorReport>();
 
-    public static IReadOnlyList<string> Panels => Array.Empty<string>();
+    /// <summary>Names of the in-level screens that are showing.</summary>
+    public static IReadOnlyList<string> Panels
+    {
+        get
+        {
+            var menu = UI.MenuManager.Instance;
+            if (menu == null)
+            {
+                return Array.Empty<string>();
+            }
+            var names = new List<string>();
+            foreach (var panel in new[] { menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller })
+            {
+                if (panel.Exists() && panel.ActiveInHierarchy)
+                {
+                    names.Add(panel.Name);
+                }
+            }
+            return names;
+        }
+    }
 }

@@ -21,6 +21,7 @@ public static class GameSetup
         engine.Resources.Add(LevelMapTypeTemplate.Create());
         PlayerTemplates.Register(engine);
         CollectibleTemplates.Register(engine);
+        TriggerAreaTemplates.Register(engine);
         LevelMapLibrary.Register(engine, content);
         GameAudio.Register(engine, content);
         RegisterScenes(engine.Scenes);

@@ -16,7 +16,10 @@ public static class WorldGeometry
         c.GetCorners(out var bl, out var br, out var tr, out var tl);
         var src = c.Source.Width > 0 && c.Source.Height > 0 ? c.Source : new Rectangle(0, 0, textureWidth, textureHeight);
         float w = Math.Max(1, textureWidth), h = Math.Max(1, textureHeight);
-        float u0 = src.X / w, u1 = src.Right / w, v0 = src.Y / h, v1 = src.Bottom / h;
+        // Tile sheets have no gutters between cells: sample half a texel inside so linear filtering does
+        // not pull in the neighbouring cell at the edges.
+        float inset = c.Kind == DrawKind.Tile ? 0.5f : 0f;
+        float u0 = (src.X + inset) / w, u1 = (src.Right - inset) / w, v0 = (src.Y + inset) / h, v1 = (src.Bottom - inset) / h;
         // Repeat and scroll (repeating textures); plain quads have scale 1 and offset 0.
         var scale = c.UvScale;
         var offset = c.UvOffset;
