@@ -18,15 +18,21 @@ public static class GameSetup
         var content = new ContentRoot(contentRoot);
         var library = engine.Content ??= new ContentLibrary(content, engine.Log);
         engine.UI.SpriteBorders = sprite => library.Skin?.BorderOf(sprite) ?? default;
-        engine.Resources.Add(LevelMapTypeTemplate.Create());
-        PlayerTemplates.Register(engine);
-        CollectibleTemplates.Register(engine);
-        TriggerAreaTemplates.Register(engine);
+        RegisterTemplates(engine);
         LevelMapLibrary.Register(engine, content);
         GameAudio.Register(engine, content);
         RegisterScenes(engine.Scenes);
         Demo.DemoScene.Register(engine);
         Start(engine, start);
+    }
+
+    /// <summary>Every template level maps may name.</summary>
+    public static void RegisterTemplates(GameEngine engine)
+    {
+        engine.Resources.Add(LevelMapTypeTemplate.Create());
+        PlayerTemplates.Register(engine);
+        CollectibleTemplates.Register(engine);
+        TriggerAreaTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>

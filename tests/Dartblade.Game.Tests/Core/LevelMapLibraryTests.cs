@@ -118,6 +118,8 @@ public class LevelMapLibraryTests : IDisposable
     public void The_repository_levels_load_and_the_test_level_is_a_level_map()
     {
         var content = RepositoryContent.Root();
+        game.Engine.Content = new Engine.Content.ContentLibrary(content, game.Log);
+        GameSetup.RegisterTemplates(game.Engine);
         LevelMapLibrary.Register(game.Engine, content);
         var failures = new List<string>();
         foreach (int level in LevelMapLibrary.Levels(game.Engine.Resources))
