@@ -33,6 +33,7 @@ public static class GameSetup
         PlayerTemplates.Register(engine);
         CollectibleTemplates.Register(engine);
         TriggerAreaTemplates.Register(engine);
+        EnemyTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>
