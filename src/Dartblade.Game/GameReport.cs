@@ -1,3 +1,4 @@
+using Dartblade.Engine;
 using Dartblade.Game.Core;
 using Microsoft.Xna.Framework;
 
@@ -18,7 +19,17 @@ public static class GameReport
     /// <summary>The current checkpoint, or null outside a level.</summary>
     public static Vector2? Checkpoint => GameManager.Instance?.currentCheckpoint;
 
-    public static PlayerReport? Player => null;
+    public static PlayerReport? Player => Report(GameEngine.CurrentOrNull?.FindFirst<Player.Player>());
+
+    private static PlayerReport? Report(Player.Player? p)
+    {
+        if (p == null)
+        {
+            return null;
+        }
+        var pos = p.Transform.Position;
+        return new PlayerReport(pos.X, pos.Y, p.velocity.X, p.velocity.Y, p.Health, p.maxHealth, p.isGrounded, p.isFacingRight, p.isDead, p.wallSliding, p.isDogging);
+    }
 
     public static IReadOnlyList<ActorReport> Enemies => Array.Empty<ActorReport>();
 

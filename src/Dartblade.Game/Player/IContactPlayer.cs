@@ -1,0 +1,7 @@
+namespace Dartblade.Game.Player;
+
+/// <summary>A scripted trigger area told when the player enters it.</summary>
+public interface IContactPlayer
+{
+    void OnContactPlayer();
+}

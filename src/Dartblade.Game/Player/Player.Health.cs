@@ -1,0 +1,207 @@
+using Dartblade.Engine.Scenes;
+using Dartblade.Engine.Timing;
+using Dartblade.Game.Core;
+using Microsoft.Xna.Framework;
+
+namespace Dartblade.Game.Player;
+
+// Health, hurt, the blink after a hit, death, respawn and the level's finish.
+public sealed partial class Player
+{
+    /// <summary>
+    /// A hit: ignored while not playing, dodging over objects or blinking; in god mode it hurts the enemy
+    /// instead. A survived hit blinks; the blink already running is why only a killing hit knocks back.
+    /// </summary>
+    public void TakeDamage(int damage, Vector2 force, SceneObject? instigator, Vector3 hitPoint)
+    {
+        _ = force;
+        // A destroyed attacker counts as none.
+        if (instigator != null && !instigator.IsAlive)
+        {
+            instigator = null;
+        }
+        if (!isPlaying || (isDogging && doggeType == DoggeType.OverObject) || isBlinking)
+        {
+            return;
+        }
+        if (GodMode)
+        {
+            HurtByGodMode(instigator);
+            return;
+        }
+        SoundManager.PlaySfx(hurtSound, hurtSoundVolume);
+        var at = hitPoint != Vector3.Zero ? hitPoint : instigator?.Transform.Position ?? Transform.Position;
+        ShowPooled(HurtEffect, at);
+        Health = (int)Math.Max(int.MinValue, (long)Health - damage);
+        if (Health > 0)
+        {
+            anim?.SetTrigger("hurt");
+            StartSequence(BlinkCo(rateGetDmg));
+        }
+        else
+        {
+            GameManager.Instance?.GameOver(false);
+        }
+        if (instigator != null)
+        {
+            float direction = instigator.Transform.Position.X > Transform.Position.X ? -1 : 1;
+            SetForce(new Vector2(knockbackForce * direction, 0), false);
+        }
+    }
+
+    private void HurtByGodMode(SceneObject? instigator)
+    {
+        if (instigator == null || instigator.Layer != Layers.Enemies || Time.GameTime - lastGodDamage <= godDamageRate)
+        {
+            return;
+        }
+        lastGodDamage = Time.GameTime;
+        instigator.GetComponent<ICanTakeDamage>()?.TakeDamage(godmodeDamage, Vector2.Zero, SceneObject, Vector3.Zero);
+    }
+
+    public void GiveHealth(int hearthToGive, SceneObject? instigator = null)
+    {
+        _ = instigator;
+        Health = (int)Math.Min((long)Health + hearthToGive, maxHealth);
+    }
+
+    private IEnumerator<Wait> BlinkCo(float time) => BlinkCo(time, blinkingColor, endBlink: true);
+
+    /// <summary>Alternates the sprite between a colour and white, 0.1 s each, for about half of <paramref name="time"/>.</summary>
+    private IEnumerator<Wait> BlinkCo(float time, Color color, bool endBlink)
+    {
+        if (endBlink)
+        {
+            isBlinking = true;
+        }
+        int n = (int)(time * 0.5f / BlinkStep);
+        for (int i = 0; i < n; i++)
+        {
+            SetSpriteColor(color);
+            yield return Wait.Seconds(BlinkStep);
+            SetSpriteColor(Color.White);
+            yield return Wait.Seconds(BlinkStep);
+        }
+        SetSpriteColor(Color.White);
+        if (endBlink)
+        {
+            isBlinking = false;
+        }
+    }
+
+    private void SetSpriteColor(Color color)
+    {
+        if (imageCharacterSprite != null)
+        {
+            imageCharacterSprite.Color = color;
+        }
+    }
+
+    /// <summary>Sets the velocity: springs always, touch damage only while the player can be pushed.</summary>
+    public void SetForce(Vector2 force, bool springPush)
+    {
+        if (springPush)
+        {
+            numberOfJumpLeft = numberOfJumpMax;
+            fd_timeCounter = 0;
+        }
+        else if (isBlinking || GodMode)
+        {
+            return;
+        }
+        velocity = new Vector3(force, 0);
+    }
+
+    public void AddForce(Vector2 force) => velocity += new Vector3(force, 0);
+
+    /// <summary>Dies: no input, no wall slides, no camera follow; the body hops and keeps falling.</summary>
+    public void Kill()
+    {
+        if (!isPlaying)
+        {
+            return;
+        }
+        isPlaying = false;
+        forceStannding = false;
+        wallSliding = false;
+        forceRunning = false;
+        isDead = true;
+        StopAllSequences();
+        input = Vector2.Zero;
+        SoundManager.PlaySfx(deadSound, deadSoundVolume);
+        soundFx?.Stop();
+        anim?.SetTrigger("dead");
+        if (!isBlinking && !GodMode)
+        {
+            velocity = new Vector3(0, DeathHop, 0);
+        }
+        Health = 0;
+        SetSpriteColor(Color.White);
+        allowCheckWall = true;
+        firstContactWall = true;
+        EndGodSound();
+        GodMode = false;
+        mulSpeedc = 1;
+        TrailOff();
+    }
+
+    /// <summary>Comes back at <paramref name="pos"/> with full health, blinking for a while.</summary>
+    public void RespawnAt(Vector2 pos)
+    {
+        var at = new Vector3(pos.X, pos.Y, 0);
+        Transform.Position = at;
+        if (respawnFX != null)
+        {
+            Spawn(respawnFX, at, Quaternion.Identity);
+        }
+        isPlaying = true;
+        isDead = false;
+        Health = maxHealth;
+        fd_timeCounter = 0;
+        SoundManager.PlaySfx(respawnSound, RespawnSoundVolume);
+        EndGodSound();
+        GodMode = false;
+        mulSpeedc = 1;
+        TrailOff();
+        ResetAnimation();
+        controller.HandlePhysic = true;
+        StartSequence(BlinkCo(RespawnBlinkTime));
+    }
+
+    private void ResetAnimation()
+    {
+        if (anim == null)
+        {
+            return;
+        }
+        anim.SetFloat(SpeedParam, 0);
+        anim.SetFloat(HeightSpeedParam, 0);
+        anim.SetBool(GroundedParam, true);
+        anim.SetBool(WallParam, false);
+        anim.SetTrigger("reset");
+    }
+
+    /// <summary>The level was won: stop and celebrate.</summary>
+    public void GameFinish()
+    {
+        input = Vector2.Zero;
+        isPlaying = false;
+        anim?.SetTrigger("finish");
+    }
+
+    private void TrailOff()
+    {
+        if (ghost != null)
+        {
+            ghost.allowGhost = false;
+        }
+    }
+
+    private void EndGodSound()
+    {
+        if (godAudioSource != null)
+        {
+            godAudioSource.Volume = 0;
+        }
+    }
+}

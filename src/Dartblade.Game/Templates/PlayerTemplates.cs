@@ -1,0 +1,77 @@
+using Dartblade.Engine;
+using Dartblade.Engine.Animation;
+using Dartblade.Engine.Physics;
+using Dartblade.Engine.Rendering;
+using Dartblade.Engine.Scenes;
+using Dartblade.Engine.Templates;
+using Dartblade.Game.Core;
+using Dartblade.Game.Demo;
+using Dartblade.Game.Player;
+using Microsoft.Xna.Framework;
+
+namespace Dartblade.Game.Templates;
+
+/// <summary>The recipes of the playable characters. The first, "Player", is the hero of every level.</summary>
+public static class PlayerTemplates
+{
+    public const string PlayerName = "Player";
+    public const string ControllerPath = "animations/player.json";
+    public const string SheetPath = "sprites/demo/hero.json";
+
+    /// <summary>Body box in the object's space, feet at the origin.</summary>
+    public static readonly Vector2 BodySize = new(0.6f, 1.1f);
+
+    private static readonly Dictionary<string, SettingKind> Settings = new()
+    {
+        ["maxHealth"] = SettingKind.Int,
+        ["numberOfJumpMax"] = SettingKind.Int,
+    };
+
+    public static void Register(GameEngine engine) => engine.Resources.Add(new Template(PlayerName, BuildPlayer, Settings));
+
+    private static void BuildPlayer(SceneObject obj, TemplateSettings s)
+    {
+        obj.Layer = Layers.Player;
+        obj.Tag = PlayerName;
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.Size = BodySize;
+        box.Offset = new Vector2(0, BodySize.Y / 2);
+        obj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var motor = obj.AddComponent<Controller2D>();
+        motor.collisionMask = Layers.Mask(Layers.Ground) | Layers.Mask(Layers.Platform);
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.Sprite = obj.Engine.Content?.Sprite(SheetPath, 0);
+        sprite.SortingLayer = "Foreground";
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = DemoContent.Controller(obj.Engine, ControllerPath);
+        obj.AddComponent<GhostSprites>().spriteRenderer = sprite;
+        var player = obj.AddComponent<Player.Player>();
+        Configure(player, s);
+        player.imageCharacterSprite = sprite;
+        player.centerPoint = Point(obj, "CenterPoint", new Vector2(0, BodySize.Y / 2));
+        player.checkWallUp = Point(obj, "CheckWallUp", new Vector2(BodySize.X * 0.4f, BodySize.Y * 0.85f));
+        player.checkWallDown = Point(obj, "CheckWallDown", new Vector2(BodySize.X * 0.4f, BodySize.Y * 0.15f));
+    }
+
+    /// <summary>The hero's abilities and feel; the other characters differ only in such data.</summary>
+    private static void Configure(Player.Player p, TemplateSettings s)
+    {
+        p.maxHealth = s.GetInt("maxHealth", 3);
+        p.numberOfJumpMax = s.GetInt("numberOfJumpMax", 2);
+        p.allowSlideWall = true;
+        p.allowMeleeAttack = true;
+        p.allowRangeAttack = true;
+        p.wallJumpClimb = new Vector2(4f, 14f);
+        p.wallJumpOff = new Vector2(6f, 8f);
+        p.wallLeap = new Vector2(10f, 14f);
+        p.wallLayer = Layers.Mask(Layers.Ground);
+        p.doggeTargetLayer = Layers.Mask(Layers.Enemies);
+    }
+
+    private static Transform Point(SceneObject obj, string name, Vector2 local)
+    {
+        var child = obj.CreateChild(name);
+        child.Transform.LocalPosition = new Vector3(local, 0);
+        return child.Transform;
+    }
+}
