@@ -88,7 +88,7 @@ public sealed class ControllerInput : Behaviour, IInputRelay, IListener
             powerAmount.Value = GlobalValue.powerBullet.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         var keys = Engine.Input;
-        if (keys.GetKeyDown(KeyBinding.keyPause))
+        if (WentDown(keys, KeyBinding.keyPause))
         {
             SendToMenu("Pause");
         }
@@ -105,6 +105,9 @@ public sealed class ControllerInput : Behaviour, IInputRelay, IListener
             SendToMenu("RestartGame");
         }
     }
+
+    /// <summary>The bound key went down this frame; an unset binding never does.</summary>
+    public static bool WentDown(InputState keys, Key key) => key != Key.None && keys.GetKeyDown(key);
 
     // The in-level menu is reached by name: its pause and restart are its own operations.
     private void SendToMenu(string operation)

@@ -57,7 +57,7 @@ public sealed class CooldownBtn : Behaviour
                 allowWork = true;
             }
         }
-        if (allowWork && Engine.Input.GetKeyDown(KeyBinding.keyDogge))
+        if (allowWork && ControllerInput.WentDown(Engine.Input, KeyBinding.keyDogge))
         {
             OnBtnPress();
         }
