@@ -32,7 +32,8 @@ public sealed class UISkin
             {
                 var name = e.GetProperty("name").GetString() ?? "";
                 var rect = new Rectangle(e.GetProperty("x").GetInt32(), e.GetProperty("y").GetInt32(), e.GetProperty("w").GetInt32(), e.GetProperty("h").GetInt32());
-                var sprite = new Sprite(image, rect, new Vector2(0.5f, 0.5f), 1f, name);
+                // 128 pixels a unit, like every sprite, so an icon placed in a level has a sensible size.
+                var sprite = new Sprite(image, rect, new Vector2(0.5f, 0.5f), 128f, name);
                 skin.sprites[name] = sprite;
                 if (e.TryGetProperty("border", out var b))
                 {

@@ -32,6 +32,7 @@ public static class PlayingScene
         AddGameManager(engine);
         AddSound(engine);
         MenuTemplates.Build(engine);
+        ControlsTemplates.Build(engine);
         AddCamera(engine);
         AddBlackScreen(engine);
         // Effects and projectiles come from the pool; the templates that preload it register themselves.

@@ -39,8 +39,6 @@ public static class TriggerAreaTemplates
         var flag = obj.CreateChild("banner").AddComponent<SpriteRenderer>();
         flag.Sprite = obj.Engine.Content?.Skin?.Find("icon-scroll");
         flag.Transform.LocalPosition = new Vector3(0, -box.Size.Y / 2 + 0.5f, 0.1f);
-        // Skin sprites count interface pixels; 128 of them make a world unit.
-        flag.Transform.LocalScale = new Vector3(1f / 128f, 1f / 128f, 1f);
         flag.SortingLayer = "Default";
     }
 
