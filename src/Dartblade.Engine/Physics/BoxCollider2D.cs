@@ -33,4 +33,33 @@ public sealed class BoxCollider2D : Collider2D
         };
         AddConvex(v, shapes);
     }
+
+    internal override bool SameOutline(in Affine2 a, in Affine2 b)
+    {
+        var h = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f;
+        var o = Offset;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = o + new Vector2(-h.X, -h.Y);
+        corners[1] = o + new Vector2(h.X, -h.Y);
+        corners[2] = o + new Vector2(h.X, h.Y);
+        corners[3] = o + new Vector2(-h.X, h.Y);
+        foreach (var c in corners)
+        {
+            var p = b.TransformPoint(c);
+            bool found = false;
+            foreach (var d in corners)
+            {
+                if (Vector2.DistanceSquared(a.TransformPoint(d), p) < 1e-10f)
+                {
+                    found = true;
+                    break;
+                }
+            }
+            if (!found)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 }

@@ -107,6 +107,12 @@ public abstract class Collider2D : Component, ITransformListener
     /// </summary>
     internal abstract void BuildShapes(in Affine2 m, List<Shape> shapes);
 
+    /// <summary>
+    /// True when the shapes built under <paramref name="a"/> and <paramref name="b"/> cover the same outline,
+    /// so a change of placement between them (a symmetric box turning round) needs no rebuild.
+    /// </summary>
+    internal virtual bool SameOutline(in Affine2 a, in Affine2 b) => false;
+
     protected internal override void OnActivated() => Engine.Physics.AddCollider(this);
 
     protected internal override void OnDeactivated() => Engine.Physics.RemoveCollider(this, markedDestroyed: false);

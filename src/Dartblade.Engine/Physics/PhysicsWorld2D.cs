@@ -457,7 +457,7 @@ public sealed partial class PhysicsWorld2D
             rb.ReadPose(out var origin, out float angle);
             m = w.RelativeTo(origin, angle);
         }
-        if (c.geometryDirty || !m.ApproxEquals(c.shapeMatrix))
+        if (c.geometryDirty || (!m.ApproxEquals(c.shapeMatrix) && !c.SameOutline(c.shapeMatrix, m)))
         {
             Rebuild(c, m);
         }
