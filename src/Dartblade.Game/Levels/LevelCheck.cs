@@ -1,5 +1,5 @@
+using Dartblade.Engine;
 using Dartblade.Engine.Content;
-using Dartblade.Engine.Testing;
 using Dartblade.Game.Core;
 using Dartblade.Game.Templates;
 using Microsoft.Xna.Framework;
@@ -71,8 +71,9 @@ public static class LevelCheck
     {
         int? level = LevelMapLibrary.LevelOfFile(Path.GetFileName(relativePath));
         bool testLevel = level is >= FirstTestLevel;
-        using var game = new HeadlessGame();
-        var engine = game.Engine;
+        // A game of its own for each map, with nothing but the level in it.
+        using var engine = new GameEngine();
+        using var current = engine.MakeCurrent();
         Layers.ApplyCollisionTable(engine.Physics.SetLayerCollision);
         GameSetup.RegisterTemplates(engine);
         TiledLevel map;
