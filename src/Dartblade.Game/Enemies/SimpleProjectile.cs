@@ -126,7 +126,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         var player = GameManager.Instance?.Player?.SceneObject;
         if (player != null && Owner == player)
         {
-            Engine.FindFirst<ICameraShake>()?.EarthQuakeShake(0.1f, 60f, 1.5f);
+            World.CameraPlay.EarthQuakeShake(0.1f, 60f, 1.5f);
         }
         SoundManager.PlaySfx(soundHitEnemy, soundHitEnemyVolume);
         DestroyProjectile();
