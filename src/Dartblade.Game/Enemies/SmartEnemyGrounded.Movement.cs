@@ -15,7 +15,11 @@ public partial class SmartEnemyGrounded
         AnimSetBool("parachute", isParachute);
         if (!isPlaying || isSocking || !PlayerIsPlaying || enemyEffect == ENEMYEFFECT.SHOKING)
         {
-            velocity.X = 0f;
+            // A stun keeps the push it was given until it ends.
+            if (!isSocking)
+            {
+                velocity.X = 0f;
+            }
             return;
         }
         Sight();

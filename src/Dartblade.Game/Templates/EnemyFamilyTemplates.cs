@@ -209,7 +209,7 @@ public static partial class EnemyFamilyTemplates
         e.playerDieBehavior = EnumOf(s, "playerDieBehavior", e.playerDieBehavior);
         if (s.GetBool("faceLeft"))
         {
-            e.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+            e.SceneObject.AddComponent<StartFacingLeft>();
         }
         e.soundHit = new[] { e.Engine.Content?.Clip("audio/sfx/hit.wav") };
     }
