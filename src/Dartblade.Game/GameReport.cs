@@ -32,7 +32,25 @@ public static class GameReport
         return new PlayerReport(pos.X, pos.Y, p.velocity.X, p.velocity.Y, p.Health, p.maxHealth, p.isGrounded, p.isFacingRight, p.isDead, p.wallSliding, p.isDogging);
     }
 
-    public static IReadOnlyList<ActorReport> Enemies => Array.Empty<ActorReport>();
+    /// <summary>Every enemy of the level, in creation order.</summary>
+    public static IReadOnlyList<ActorReport> Enemies
+    {
+        get
+        {
+            var engine = GameEngine.CurrentOrNull;
+            if (engine == null)
+            {
+                return Array.Empty<ActorReport>();
+            }
+            var list = new List<ActorReport>();
+            foreach (var e in engine.FindAll<Enemies.Enemy>())
+            {
+                var p = e.Transform.Position;
+                list.Add(new ActorReport(e.Name, e.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, e.currentHealth, e.isDead));
+            }
+            return list;
+        }
+    }
 
     public static IReadOnlyList<ActorReport> Bosses => Array.Empty<ActorReport>();
 

@@ -34,6 +34,7 @@ public static class GameSetup
         CollectibleTemplates.Register(engine);
         TriggerAreaTemplates.Register(engine);
         EnemyTemplates.Register(engine);
+        EnemyFamilyTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>
