@@ -1,0 +1,94 @@
+using Dartblade.Engine;
+using Dartblade.Engine.Physics;
+using Dartblade.Engine.Rendering;
+using Dartblade.Engine.Scenes;
+using Dartblade.Engine.Templates;
+using Dartblade.Game.Core;
+using Dartblade.Game.Enemies;
+using Microsoft.Xna.Framework;
+
+namespace Dartblade.Game.Templates;
+
+/// <summary>The recipes shared by enemies: the floating health bar, an enemy shot and an arrow.</summary>
+public static class EnemyTemplates
+{
+    public const string HealthBarName = Enemy.HealthBarResource;
+    public const string ShotName = "EnemyShot";
+    public const string ArrowName = "EnemyArrow";
+
+    /// <summary>The bar's size in world units.</summary>
+    public static readonly Vector2 BarSize = new(1f, 0.12f);
+
+    public const float ShotRadius = 0.1f;
+    public static readonly Vector2 ArrowSize = new(0.5f, 0.08f);
+
+    private static readonly Color TrackColor = new(40, 20, 20);
+    private static readonly Color FillColor = new(220, 40, 40);
+
+    /// <summary>What shots and arrows react to: the player and the level's ground.</summary>
+    public static int ShotLayers => Layers.Mask(Layers.Player) | Layers.Mask(Layers.Ground) | Layers.Mask(Layers.Platform);
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Resources.Add(new Template(HealthBarName, BuildHealthBar));
+        engine.Resources.Add(new Template(ShotName, BuildShot));
+        engine.Resources.Add(new Template(ArrowName, BuildArrow));
+    }
+
+    private static void BuildHealthBar(SceneObject obj, TemplateSettings s)
+    {
+        var skin = obj.Engine.Content?.Skin;
+        var background = Picture(obj.CreateChild("Background"), skin?.Find("slider-track"), TrackColor, 0);
+        // The fill grows from the bar's left edge: it hangs from a pivot there, which is what scales.
+        var pivot = obj.CreateChild("Fill");
+        pivot.Transform.LocalPosition = new Vector3(-BarSize.X / 2f, 0f, 0f);
+        var fillImage = pivot.CreateChild("FillImage");
+        fillImage.Transform.LocalPosition = new Vector3(BarSize.X / 2f, 0f, 0f);
+        var fill = Picture(fillImage, skin?.Find("slider-fill"), FillColor, 1);
+        var bar = obj.AddComponent<HealthBarEnemyNew>();
+        bar.healthBar = pivot.Transform;
+        bar.backgroundImage = background;
+        bar.barImage = fill;
+    }
+
+    private static SpriteRenderer Picture(SceneObject obj, Sprite? sprite, Color color, int order)
+    {
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Color = color;
+        r.SortingLayer = "Foreground";
+        r.OrderInLayer = 100 + order;
+        if (sprite != null && sprite.Size.X > 0f && sprite.Size.Y > 0f)
+        {
+            obj.Transform.LocalScale = new Vector3(BarSize.X / sprite.Size.X, BarSize.Y / sprite.Size.Y, 1f);
+        }
+        return r;
+    }
+
+    private static void BuildShot(SceneObject obj, TemplateSettings s)
+    {
+        var circle = obj.AddComponent<CircleCollider2D>();
+        circle.Radius = ShotRadius;
+        circle.IsTrigger = true;
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.SortingLayer = "Foreground";
+        var shot = obj.AddComponent<SimpleProjectile>();
+        shot.LayerCollision = ShotLayers;
+        shot.rend = sprite;
+    }
+
+    private static void BuildArrow(SceneObject obj, TemplateSettings s)
+    {
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.Size = ArrowSize;
+        // The sweep finds what the arrow strikes; the body only carries it along its arc.
+        box.IsTrigger = true;
+        var body = obj.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Dynamic;
+        body.FreezeRotation = true;
+        obj.AddComponent<SpriteRenderer>().SortingLayer = "Foreground";
+        var arrow = obj.AddComponent<ArrowProjectile>();
+        arrow.LayerCollision = ShotLayers;
+        arrow.rig = body;
+    }
+}
