@@ -14,7 +14,7 @@ namespace Dartblade.Game.Enemies;
 /// state machine and its rules, how it appears and dies, and the detection pause before a chase. Movement,
 /// the per-frame sight test and the choice of attack belong to the kinds built on it.
 /// </summary>
-public partial class Enemy : Behaviour, ICanTakeDamage, Player.ICanTakeDamage, IListener, ICanFreeze, ICanBurn, ICanShock
+public partial class Enemy : Behaviour, ICanTakeDamage, IListener, ICanFreeze, ICanBurn, ICanShock
 {
     /// <summary>Resource name of the floating health bar every enemy spawns.</summary>
     public const string HealthBarResource = "HealthBar";

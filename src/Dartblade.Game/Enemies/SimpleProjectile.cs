@@ -4,7 +4,7 @@ using Dartblade.Engine.Rendering;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
 using Dartblade.Game.Core;
-using Dartblade.Game.Player;
+using Dartblade.Game.World;
 using Microsoft.Xna.Framework;
 
 namespace Dartblade.Game.Enemies;
@@ -126,7 +126,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         var player = GameManager.Instance?.Player?.SceneObject;
         if (player != null && Owner == player)
         {
-            Engine.FindFirst<ICameraShake>()?.EarthQuakeShake(0.1f, 60f, 1.5f);
+            CameraPlay.EarthQuakeShake(0.1f, 60f, 1.5f);
         }
         SoundManager.PlaySfx(soundHitEnemy, soundHitEnemyVolume);
         DestroyProjectile();
