@@ -187,4 +187,21 @@ public class RangeAttackTests
         w.Step();
         Assert.Equal(4, other.extraDamage);
     }
+
+    [Fact]
+    public void A_power_dart_that_strikes_blows_up_and_the_blast_hurts_enemies_around()
+    {
+        using var w = new AttackWorld();
+        w.World.Settle();
+        GlobalValue.powerBullet = 1;
+        w.Darts.speadBullet = 1;
+        var y = w.Darts.FirePoint!.Position.Y;
+        var struck = w.Enemy(3f, y);
+        var beside = w.Enemy(3.8f, y + 0.8f, 0.3f, 0.3f);
+        Assert.True(w.Darts.Fire(true));
+        w.Step(30);
+        Assert.Equal(new[] { 30, Templates.PlayerWeaponTemplates.BlastDamage }, struck.Hits.Select(h => h.Damage));
+        Assert.Equal(Templates.PlayerWeaponTemplates.BlastDamage, Assert.Single(beside.Hits).Damage);
+        Assert.Empty(w.DartsInFlight());
+    }
 }
