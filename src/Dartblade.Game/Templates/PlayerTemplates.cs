@@ -27,7 +27,20 @@ public static class PlayerTemplates
         ["numberOfJumpMax"] = SettingKind.Int,
     };
 
-    public static void Register(GameEngine engine) => engine.Resources.Add(new Template(PlayerName, BuildPlayer, Settings));
+    /// <summary>Where the darts leave and where the sword circle sits, in the object's space (facing right).</summary>
+    public static readonly Vector2 FirePointLocal = new(0.4f, 0.7f);
+    public static readonly Vector2 MeleePointLocal = new(0.55f, 0.6f);
+
+    public const float SwordRadius = 0.55f;
+    public const int SwordDamage = 50;
+    public const float DartFireRate = 0.25f;
+    public const string ThrowSound = "audio/sfx/jump.wav";
+
+    public static void Register(GameEngine engine)
+    {
+        PlayerWeaponTemplates.Register(engine);
+        engine.Resources.Add(new Template(PlayerName, BuildPlayer, Settings));
+    }
 
     private static void BuildPlayer(SceneObject obj, TemplateSettings s)
     {
@@ -51,6 +64,33 @@ public static class PlayerTemplates
         player.centerPoint = Point(obj, "CenterPoint", new Vector2(0, BodySize.Y / 2));
         player.checkWallUp = Point(obj, "CheckWallUp", new Vector2(BodySize.X * 0.4f, BodySize.Y * 0.85f));
         player.checkWallDown = Point(obj, "CheckWallDown", new Vector2(BodySize.X * 0.4f, BodySize.Y * 0.15f));
+        AddDarts(obj);
+        AddSword(obj);
+        PlayerWeaponTemplates.AddPreload(obj.AddComponent<WeaponPreload>(), obj.Engine);
+    }
+
+    private static void AddDarts(SceneObject obj)
+    {
+        var darts = obj.AddComponent<RangeAttack>();
+        darts.FirePoint = Point(obj, "FirePoint", FirePointLocal);
+        darts.fireRate = DartFireRate;
+        darts.Projectile = PlayerWeaponTemplates.Get(obj.Engine, PlayerWeaponTemplates.DartName);
+        darts.ProjectilePower = PlayerWeaponTemplates.Get(obj.Engine, PlayerWeaponTemplates.PowerDartName);
+        darts.soundAttack = obj.Engine.Content?.Clip(ThrowSound);
+    }
+
+    private static void AddSword(SceneObject obj)
+    {
+        var sword = obj.AddComponent<MeleeAttack>();
+        // Enemies, and the enemies' shots (on the default layer) so a strike can send them back.
+        sword.CollisionMask = Layers.Mask(Layers.Enemies) | Layers.Mask(Layers.Default);
+        sword.damageToGive = SwordDamage;
+        sword.MeleePoint = Point(obj, "MeleePoint", MeleePointLocal);
+        sword.areaSize = SwordRadius;
+        sword.hitEffect = PlayerWeaponTemplates.Get(obj.Engine, PlayerWeaponTemplates.SlashName);
+        var hit = obj.Engine.Content?.Clip(PlayerWeaponTemplates.HitSound);
+        sword.soundCombo1 = hit;
+        sword.soundCombo2 = hit;
     }
 
     /// <summary>The hero's abilities and feel; the other characters differ only in such data.</summary>

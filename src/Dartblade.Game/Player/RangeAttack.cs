@@ -1,0 +1,122 @@
+using Dartblade.Engine.Audio;
+using Dartblade.Engine.Scenes;
+using Dartblade.Engine.Templates;
+using Dartblade.Engine.Timing;
+using Dartblade.Game.Core;
+using Dartblade.Game.Enemies;
+using Microsoft.Xna.Framework;
+
+namespace Dartblade.Game.Player;
+
+/// <summary>
+/// The dart thrower: normal darts from the persistent stock, power darts from their own stock, one shared
+/// cooldown, and each throw a small vertical fan of darts taken from the pool.
+/// </summary>
+public sealed class RangeAttack : Behaviour, IRangeAttack
+{
+    /// <summary>Vertical step between neighbouring darts of a fan.</summary>
+    public const float FanStep = 0.1f;
+
+    public Transform? FirePoint;
+    public bool standToFire = true;
+    public float standTime = 0.1f;
+    public float fireDelay;
+    public float fireRate;
+    public bool inverseDirection;
+    public float bulletSpeed = 10f;
+    public int extraDamage;
+    public int normalSpeadBullet = 1;
+    public Template? Projectile;
+    public int normalDamage = 30;
+    public bool useTrack;
+    public int speadBullet = 5;
+    public Template? ProjectilePower;
+    public int powerDamage = 30;
+    public float nextFire;
+    public AudioClip? soundAttack;
+
+    bool IRangeAttack.standToFire => standToFire;
+
+    float IRangeAttack.standTime => standTime;
+
+    int IRangeAttack.normalSpeadBullet
+    {
+        get => normalSpeadBullet;
+        set => normalSpeadBullet = value;
+    }
+
+    protected override void OnFirstFrame() => extraDamage = (int)GlobalValue.UpgradeItemPower("dart");
+
+    /// <summary>Tries a throw; true when stock and cooldown allowed it. A refused throw changes nothing.</summary>
+    public bool Fire(bool power)
+    {
+        if (power)
+        {
+            if (GlobalValue.powerBullet <= 0 || !CooledDown())
+            {
+                return false;
+            }
+            nextFire = Time.GameTime + fireRate;
+            GlobalValue.powerBullet -= 1;
+            StartSequence(DelayAttack(fireDelay, true));
+            return true;
+        }
+        bool unlimited = DefaultValue.Instance is { defaultBulletMax: true };
+        bool hideGUI = GameManager.Instance is { hideGUI: true };
+        if (!(unlimited || GlobalValue.Bullets > 0 || hideGUI) || !CooledDown())
+        {
+            return false;
+        }
+        nextFire = Time.GameTime + fireRate;
+        if (!unlimited)
+        {
+            GlobalValue.Bullets -= 1;
+        }
+        StartSequence(DelayAttack(fireDelay, false));
+        return true;
+    }
+
+    /// <summary>Waits <paramref name="time"/> seconds, then spawns the volley facing the way the thrower faces then.</summary>
+    public IEnumerator<Wait> DelayAttack(float time, bool powerBullet)
+    {
+        yield return Wait.Seconds(time);
+        Volley(powerBullet);
+    }
+
+    private bool CooledDown() => Time.GameTime > nextFire;
+
+    private void Volley(bool powerBullet)
+    {
+        var player = GameManager.Instance?.Player as Player;
+        bool sliding = player.Exists() && player.wallSliding;
+        var direction = new Vector2(Transform.LocalScale.X > 0f ? 1f : -1f, 0f);
+        if (inverseDirection || sliding)
+        {
+            direction = -direction;
+        }
+        var at = FirePoint.Exists() ? FirePoint.Position : Transform.Position;
+        if (sliding)
+        {
+            // Start on the player's centre line, away from the wall it clings to.
+            at.X = player!.Transform.Position.X;
+        }
+        at.Z = 0f;
+        int count = powerBullet ? speadBullet : normalSpeadBullet;
+        var template = powerBullet ? ProjectilePower : Projectile;
+        int damage = (powerBullet ? powerDamage : normalDamage) + extraDamage;
+        var pool = SpawnSystemHelper.instance;
+        for (int i = 0; i < count && pool != null; i++)
+        {
+            direction.Y += i * FanStep * (i % 2 == 1 ? 1f : -1f);
+            var dart = pool.GetNextObject(template, false);
+            if (dart == null)
+            {
+                break;
+            }
+            dart.Transform.Position = at;
+            dart.GetComponent<Projectile>()?.Initialize(SceneObject, direction, Vector2.Zero, powerBullet, powerBullet && useTrack, damage, bulletSpeed);
+            dart.SetActive(true);
+        }
+        SoundManager.PlaySfx(soundAttack);
+    }
+}

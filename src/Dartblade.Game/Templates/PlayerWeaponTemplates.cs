@@ -1,0 +1,127 @@
+using Dartblade.Engine;
+using Dartblade.Engine.Animation;
+using Dartblade.Engine.Physics;
+using Dartblade.Engine.Rendering;
+using Dartblade.Engine.Scenes;
+using Dartblade.Engine.Templates;
+using Dartblade.Game.Core;
+using Dartblade.Game.Enemies;
+using Dartblade.Game.Player;
+using Microsoft.Xna.Framework;
+
+namespace Dartblade.Game.Templates;
+
+/// <summary>The hero's dart, power dart, the power dart's blast and the pooled hit effects.</summary>
+public static class PlayerWeaponTemplates
+{
+    public const string DartName = "PlayerDart";
+    public const string PowerDartName = "PlayerPowerDart";
+    public const string BlastName = "PlayerDartBlast";
+    public const string DartHitName = "DartHitFX";
+    public const string SlashName = "SwordSlashFX";
+
+    public const string DartSheet = "sprites/player/dart.json";
+    public const string SparkSheet = "sprites/fx/spark.json";
+    public const string SlashController = "animations/fx-slash.json";
+    public const string HitSound = "audio/sfx/hit.wav";
+
+    /// <summary>Copies in the pool: enough for a few fans in flight at once.</summary>
+    public const int DartPoolSize = 12;
+    public const int PowerDartPoolSize = 10;
+    public const int EffectPoolSize = 8;
+
+    public static readonly Vector2 DartSize = new(0.36f, 0.09f);
+    public const float BlastRadius = 1.5f;
+    public const int BlastDamage = 100;
+
+    private static readonly Color PowerTint = new(255, 150, 60);
+
+    /// <summary>What darts react to: enemies and the level's ground (not one-way platforms or pickups).</summary>
+    public static int DartLayers => Layers.Mask(Layers.Enemies) | Layers.Mask(Layers.Ground);
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Resources.Add(new Template(DartName, (o, _) => BuildDart(o, power: false)));
+        engine.Resources.Add(new Template(PowerDartName, (o, _) => BuildDart(o, power: true)));
+        engine.Resources.Add(new Template(BlastName, BuildBlast));
+        engine.Resources.Add(new Template(DartHitName, BuildDartHit));
+        engine.Resources.Add(new Template(SlashName, BuildSlash));
+    }
+
+    /// <summary>A template registered here, by name.</summary>
+    public static Template? Get(GameEngine engine, string name) => engine.Resources.Load<Template>(name);
+
+    /// <summary>The pool list the hero's weapons need.</summary>
+    public static void AddPreload(WeaponPreload preload, GameEngine engine)
+    {
+        Add(preload, Get(engine, DartName), DartPoolSize);
+        Add(preload, Get(engine, PowerDartName), PowerDartPoolSize);
+        Add(preload, Get(engine, DartHitName), EffectPoolSize);
+        Add(preload, Get(engine, SlashName), EffectPoolSize);
+    }
+
+    private static void Add(WeaponPreload preload, Template? t, int count)
+    {
+        if (t != null)
+        {
+            preload.templates.Add(t);
+            preload.counts.Add(count);
+        }
+    }
+
+    private static void BuildDart(SceneObject obj, bool power)
+    {
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.Size = DartSize;
+        box.IsTrigger = true;
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.Sprite = obj.Engine.Content?.Sprite(DartSheet, 0);
+        sprite.SortingLayer = "Foreground";
+        if (power)
+        {
+            sprite.Color = PowerTint;
+        }
+        var dart = obj.AddComponent<SimpleProjectile>();
+        dart.LayerCollision = DartLayers;
+        dart.rend = sprite;
+        dart.DestroyEffect = Get(obj.Engine, DartHitName);
+        dart.soundHitEnemy = obj.Engine.Content?.Clip(HitSound);
+        if (power)
+        {
+            dart.newBulletEffect = Get(obj.Engine, BlastName);
+        }
+    }
+
+    private static void BuildBlast(SceneObject obj, TemplateSettings s)
+    {
+        var grenade = obj.AddComponent<Grenade>();
+        grenade.collisionLayer = Layers.Mask(Layers.Enemies);
+        grenade.makeDamage = BlastDamage;
+        grenade.radius = BlastRadius;
+        grenade.DestroyFX = new[] { Get(obj.Engine, DartHitName) };
+        grenade.soundDestroy = obj.Engine.Content?.Clip(HitSound);
+    }
+
+    private static void BuildDartHit(SceneObject obj, TemplateSettings s)
+    {
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.Sprite = obj.Engine.Content?.Sprite(SparkSheet, 0);
+        sprite.SortingLayer = "Foreground";
+        BackToPool(obj, 0.2f);
+    }
+
+    private static void BuildSlash(SceneObject obj, TemplateSettings s)
+    {
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.SortingLayer = "Foreground";
+        obj.AddComponent<Animator>().Controller = AnimatorControllers.Controller(obj.Engine, SlashController);
+        BackToPool(obj, 0.2f);
+    }
+
+    private static void BackToPool(SceneObject obj, float seconds)
+    {
+        var back = obj.AddComponent<AutoDestroy>();
+        back.onlyDisactive = true;
+        back.destroyAfterTime = seconds;
+    }
+}
