@@ -35,7 +35,9 @@ if (outDir == null && root == null)
 
 var paths = new ContentPaths(outDir ?? Path.Combine(root!, "content"));
 var palette = Palette.World1;
+var forest = Palette.Forest;
 DemoTileset.Generate(paths, palette);
+World1Tileset.Generate(paths, forest);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
