@@ -25,6 +25,7 @@ internal static class Preview
         Directory.CreateDirectory(dir);
         TileScene(contentDir, Path.Combine(dir, "tiles-scene.png"));
         World1Scene(contentDir, Path.Combine(dir, "world1-scene.png"));
+        Seams(contentDir, dir);
         ClipRows(contentDir, "sprites/player/player.json", Path.Combine(dir, "player-clips.png"));
         foreach (string png in Directory.GetFiles(contentDir, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
@@ -53,6 +54,29 @@ internal static class Preview
         { -1, -1, -1, -1, -1, -1, -1, 16, 17, 17, 17, 17, 18, -1, -1, -1, -1, -1, -1, -1 },
     };
 
+
+    // Each backdrop's right edge next to its own left edge: a tileable layer shows no seam in the middle.
+    private static void Seams(string contentDir, string dir)
+    {
+        string folder = Path.Combine(contentDir, "sprites/backgrounds");
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        foreach (string png in Directory.GetFiles(folder, "*.png").Order(StringComparer.Ordinal))
+        {
+            using var image = SKBitmap.Decode(png);
+            const int half = 384;
+            using var sheet = new SKBitmap(2 * half, image.Height);
+            using (var canvas = new SKCanvas(sheet))
+            {
+                canvas.Clear(new SKColor(0xBF, 0xE3, 0xF0));
+                canvas.DrawBitmap(image, SKRect.Create(image.Width - half, 0, half, image.Height), SKRect.Create(0, 0, half, image.Height), SKSamplingOptions.Default);
+                canvas.DrawBitmap(image, SKRect.Create(0, 0, half, image.Height), SKRect.Create(half, 0, half, image.Height), SKSamplingOptions.Default);
+            }
+            Save(sheet, Path.Combine(dir, Path.GetFileNameWithoutExtension(png) + "-seam.png"));
+        }
+    }
 
     private static void World1Scene(string contentDir, string path)
     {

@@ -38,6 +38,7 @@ var palette = Palette.World1;
 var forest = Palette.Forest;
 DemoTileset.Generate(paths, palette);
 World1Tileset.Generate(paths, forest);
+World1Backdrops.Generate(paths);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
