@@ -39,6 +39,7 @@ var forest = Palette.Forest;
 DemoTileset.Generate(paths, palette);
 World1Tileset.Generate(paths, forest);
 World1Backdrops.Generate(paths);
+World1Sprites.Generate(paths, forest);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);

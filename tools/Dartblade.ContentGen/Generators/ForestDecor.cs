@@ -29,7 +29,7 @@ internal sealed class ForestDecor(Palette palette)
             float t = (i + 0.5f) / lobes;
             float r = Math.Min(w / lobes * 0.75f, h * 0.45f) * random.Range(0.85f, 1.1f);
             float cx = 8 + t * (w - 16);
-            float lift = (1 - MathF.Abs(t - 0.5f) * 2) * h * 0.35f;
+            float lift = (1 - MathF.Abs(t - 0.5f) * 2) * h * 0.25f;
             parts.Add(Shapes.Circle(cx, h - r - 2 - lift, r));
         }
         parts.Add(Shapes.RoundRect(8, h * 0.55f, w - 16, h * 0.45f - 3, 14));
