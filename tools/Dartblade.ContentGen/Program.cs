@@ -47,6 +47,8 @@ PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
 SoundEffects.Generate(paths);
 MusicTracks.Generate(paths);
+World1Sounds.Generate(paths);
+World1Music.Generate(paths);
 
 foreach (string file in paths.Written)
 {
