@@ -24,6 +24,8 @@ internal static class Preview
     {
         Directory.CreateDirectory(dir);
         TileScene(contentDir, Path.Combine(dir, "tiles-scene.png"));
+        World1Scene(contentDir, Path.Combine(dir, "world1-scene.png"));
+        Seams(contentDir, dir);
         ClipRows(contentDir, "sprites/player/player.json", Path.Combine(dir, "player-clips.png"));
         foreach (string png in Directory.GetFiles(contentDir, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
@@ -36,6 +38,89 @@ internal static class Preview
             }
             Save(sheet, Path.Combine(dir, Path.GetFileNameWithoutExtension(png) + "-preview.png"));
         }
+    }
+
+    // World 1: the three backdrop layers over the sky, a small level of the forest tiles and the player on it.
+    private static readonly int[,] World1Level =
+    {
+        { -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, 14, -1, -1, 14 },
+        { -1, -1, -1, -1, -1, -1, -1, -1, -1, -1,  4,  5,  6, -1, -1, -1, 29, -1, -1, 30 },
+        { -1, -1, -1,  7, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, 29, -1, -1, 30 },
+        { -1, -1, -1, -1, -1, -1, 36, -1, 35, 33, -1, -1, -1, 34, -1, -1, 29, -1, -1, 30 },
+        { -1, 38, -1, -1, -1, 12,  1,  1,  1,  1, 13, -1, -1,  0,  1,  1, 29, -1, -1, 30 },
+        { -1,  0,  1,  1,  1,  9,  9, 11,  9,  9,  9, 13, -1,  8,  9,  9, 31, 39, 37, 31 },
+        { -1,  8,  9,  9, 11,  9,  9,  9,  9,  9,  9,  9,  1, 24,  9,  9,  9,  1,  1,  9 },
+        { -1, 16, 17, 17, 17, 17, 17, 26,  9,  9,  9,  9, 27, 17, 17, 17, 17, 17, 17, 17 },
+        { -1, -1, -1, -1, -1, -1, -1, 16, 17, 17, 17, 17, 18, -1, -1, -1, -1, -1, -1, -1 },
+    };
+
+
+    // Each backdrop's right edge next to its own left edge: a tileable layer shows no seam in the middle.
+    private static void Seams(string contentDir, string dir)
+    {
+        string folder = Path.Combine(contentDir, "sprites/backgrounds");
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        foreach (string png in Directory.GetFiles(folder, "*.png").Order(StringComparer.Ordinal))
+        {
+            using var image = SKBitmap.Decode(png);
+            const int half = 384;
+            using var sheet = new SKBitmap(2 * half, image.Height);
+            using (var canvas = new SKCanvas(sheet))
+            {
+                canvas.Clear(new SKColor(0xBF, 0xE3, 0xF0));
+                canvas.DrawBitmap(image, SKRect.Create(image.Width - half, 0, half, image.Height), SKRect.Create(0, 0, half, image.Height), SKSamplingOptions.Default);
+                canvas.DrawBitmap(image, SKRect.Create(0, 0, half, image.Height), SKRect.Create(half, 0, half, image.Height), SKSamplingOptions.Default);
+            }
+            Save(sheet, Path.Combine(dir, Path.GetFileNameWithoutExtension(png) + "-seam.png"));
+        }
+    }
+
+    private static void World1Scene(string contentDir, string path)
+    {
+        string tilesFile = Path.Combine(contentDir, "sprites/tiles/world1-tiles.png");
+        if (!File.Exists(tilesFile))
+        {
+            return;
+        }
+        using var tiles = SKBitmap.Decode(tilesFile);
+        const int size = 128, pitch = 132;
+        using var scene = new SKBitmap(World1Level.GetLength(1) * size, World1Level.GetLength(0) * size);
+        using (var canvas = new SKCanvas(scene))
+        {
+            canvas.Clear(new SKColor(0xBF, 0xE3, 0xF0));
+            foreach (string layer in new[] { "far", "mid", "near" })
+            {
+                using var image = SKBitmap.Decode(Path.Combine(contentDir, $"sprites/backgrounds/world1-{layer}.png"));
+                if (image == null)
+                {
+                    continue;
+                }
+                // Twelve units tall on screen, as the backdrop template shows it.
+                float h = 12 * size * scene.Height / (10f * size), w = h * image.Width / image.Height;
+                for (float x = 0; x < scene.Width; x += w)
+                {
+                    canvas.DrawBitmap(image, SKRect.Create(x, scene.Height - h, w, h), new SKSamplingOptions(SKFilterMode.Linear));
+                }
+            }
+            for (int row = 0; row < World1Level.GetLength(0); row++)
+            {
+                for (int col = 0; col < World1Level.GetLength(1); col++)
+                {
+                    int id = World1Level[row, col];
+                    if (id >= 0)
+                    {
+                        var src = SKRect.Create(2 + id % 8 * pitch, 2 + id / 8 * pitch, size, size);
+                        canvas.DrawBitmap(tiles, src, SKRect.Create(col * size, row * size, size, size), SKSamplingOptions.Default);
+                    }
+                }
+            }
+            DrawSprite(canvas, contentDir, "sprites/player/player.png", new SKRect(0, 0, 224, 224), new SKPoint(7 * size, 4 * size - 216));
+            DrawSprite(canvas, contentDir, "sprites/player/player.png", new SKRect(0, 0, 224, 224), new SKPoint(2 * size, 5 * size - 216));
+        }
+        Save(scene, path);
     }
 
     private static void TileScene(string contentDir, string path)

@@ -35,7 +35,11 @@ if (outDir == null && root == null)
 
 var paths = new ContentPaths(outDir ?? Path.Combine(root!, "content"));
 var palette = Palette.World1;
+var forest = Palette.Forest;
 DemoTileset.Generate(paths, palette);
+World1Tileset.Generate(paths, forest);
+World1Backdrops.Generate(paths);
+World1Sprites.Generate(paths, forest);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
@@ -43,6 +47,8 @@ PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
 SoundEffects.Generate(paths);
 MusicTracks.Generate(paths);
+World1Sounds.Generate(paths);
+World1Music.Generate(paths);
 
 foreach (string file in paths.Written)
 {

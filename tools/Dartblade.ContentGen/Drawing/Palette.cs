@@ -41,4 +41,17 @@ internal sealed record Palette(
         Button: Fill.Of(new SKColor(0x54, 0xB0, 0x4E)),
         Heart: Fill.Of(new SKColor(0xE8, 0x3A, 0x55)),
         Sky: Fill.Of(new SKColor(0x9F, 0xD8, 0xF5)));
+
+    /// <summary>
+    /// World 1's forest levels: deep, lush greens, dark loam, mossy stone and warm planks (the hero's
+    /// colours unchanged); set apart from the brighter demo tiles.
+    /// </summary>
+    public static Palette Forest { get; } = World1 with
+    {
+        Grass = Fill.Of(new SKColor(0x3E, 0xA8, 0x48)),
+        Earth = Fill.Of(new SKColor(0x7C, 0x52, 0x38)),
+        Wood = Fill.Of(new SKColor(0xB9, 0x76, 0x3C)),
+        Stone = Fill.Of(new SKColor(0x86, 0x92, 0x8A)),
+        Sky = Fill.Of(new SKColor(0xBF, 0xE3, 0xF0)),
+    };
 }

@@ -5,10 +5,12 @@ internal static class TiledTilesetWriter
 {
     /// <summary>
     /// Writes the tileset. <paramref name="tileProperties"/> holds, per tile id, its (name, value)
-    /// string properties in the order they should appear; tiles without any are left out.
+    /// string properties in the order they should appear; tiles without any are left out. <paramref name="margin"/>
+    /// and <paramref name="spacing"/> are the gutters around and between cells, in pixels.
     /// </summary>
     public static void Write(string tsjPath, string name, string imageRelative, int imageWidth, int imageHeight,
-        int tileSize, int columns, int tileCount, IReadOnlyList<IReadOnlyList<(string Name, string Value)>> tileProperties)
+        int tileSize, int columns, int tileCount, IReadOnlyList<IReadOnlyList<(string Name, string Value)>> tileProperties,
+        int margin = 0, int spacing = 0)
     {
         var tiles = tileProperties
             .Select((props, id) => (props, id))
@@ -24,9 +26,9 @@ internal static class TiledTilesetWriter
             image = imageRelative,
             imageheight = imageHeight,
             imagewidth = imageWidth,
-            margin = 0,
+            margin,
             name,
-            spacing = 0,
+            spacing,
             tilecount = tileCount,
             tiledversion = "1.10.2",
             tileheight = tileSize,

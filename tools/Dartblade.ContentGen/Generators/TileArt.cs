@@ -117,6 +117,69 @@ internal sealed class TileArt(Palette palette)
         }
     }
 
+    /// <summary>
+    /// Ground filling a tile whose diagonal neighbour is open: the notch of air sits in the corner named by
+    /// <paramref name="top"/> and <paramref name="left"/>. A top notch carries the grass of the ground beside
+    /// it up against the wall.
+    /// </summary>
+    public void InnerCorner(SKCanvas canvas, int seed, bool top, bool left)
+    {
+        float ink = _style.OutlineWidth;
+        float nx0 = left ? -Beyond : Size - ink, nx1 = left ? ink : Size + Beyond;
+        float ny0 = top ? -Beyond : Size - ink, ny1 = top ? ink : Size + Beyond;
+        using var whole = Shapes.RoundRect(-Beyond, -Beyond, Size + 2 * Beyond, Size + 2 * Beyond, 0);
+        using var notch = Shapes.RoundRect(nx0, ny0, nx1 - nx0, ny1 - ny0, 0);
+        using var body = whole.Op(notch, SKPathOp.Difference)!;
+        Earth(canvas, body, seed, top ? GrassDepth + 18 : 14, false);
+        if (!top)
+        {
+            return;
+        }
+        // The grass of the ground beside runs on under the wall and curls a little way up its foot.
+        float gx0 = left ? -Beyond : Size - ink - 16, gx1 = left ? ink + 16 : Size + Beyond;
+        var rr = new SKRoundRect();
+        SKPoint R(bool round) => round ? new SKPoint(12, 12) : SKPoint.Empty;
+        rr.SetRectRadii(new SKRect(gx0, ink - 10, gx1, ink + GrassDepth), [SKPoint.Empty, SKPoint.Empty, R(left), R(!left)]);
+        using var tuft = Shapes.Build(b => b.AddRoundRect(rr, SKPathDirection.Clockwise));
+        using var grass = tuft.Op(notch, SKPathOp.Difference)!;
+        Shapes.DrawOutline(canvas, grass, _style with { OutlineWidth = 2.5f });
+        Shapes.DrawShaded(canvas, grass, palette.Grass, _style with { ShadeDepth = 6 });
+        using var edge = Shapes.RoundRect(nx0, ny0, nx1 - nx0, ny1 - ny0 + 0.5f, 0);
+        Shapes.DrawOutline(canvas, edge, _style with { OutlineWidth = ink / 2 });
+    }
+
+    /// <summary>Mossy stone bricks for wall-jump shafts, with any of its left, right and bottom sides open (outlined) and an optional cap.</summary>
+    public void MossyStone(SKCanvas canvas, int seed, bool cap, bool left, bool right, bool bottom)
+    {
+        Stone(canvas, cap);
+        var random = new SeededRandom((ulong)(2000 + seed));
+        var moss = palette.Grass.Shade;
+        for (int i = 0; i < 3; i++)
+        {
+            float x = random.Range(10, Size - 30), y = random.Range(cap ? 40 : 10, Size - 20);
+            using var patch = Shapes.Ellipse(x, y, random.Range(8, 16), random.Range(4, 7));
+            Shapes.FillPath(canvas, patch, moss.WithAlpha(170));
+        }
+        float ink = _style.OutlineWidth * 2;
+        if (left)
+        {
+            canvas.DrawRect(new SKRect(0, 0, ink, Size), Paint(palette.Outline));
+            canvas.DrawRect(new SKRect(ink, cap ? 30 : 0, ink + 4, Size - (bottom ? ink : 0)), Paint(palette.Stone.Highlight));
+        }
+        if (right)
+        {
+            canvas.DrawRect(new SKRect(Size - ink, 0, Size, Size), Paint(palette.Outline));
+            canvas.DrawRect(new SKRect(Size - ink - 4, cap ? 30 : 0, Size - ink, Size - (bottom ? ink : 0)), Paint(palette.Stone.Shade));
+        }
+        if (bottom)
+        {
+            canvas.DrawRect(new SKRect(0, Size - ink, Size, Size), Paint(palette.Outline));
+            canvas.DrawRect(new SKRect(left ? ink : 0, Size - ink - 5, right ? Size - ink : Size, Size - ink), Paint(palette.Stone.Shade));
+        }
+    }
+
+    private static SKPaint Paint(SKColor color) => new() { Color = color, IsAntialias = false };
+
     private void Earth(SKCanvas canvas, SKPath body, int seed, float clearTop, bool rock)
     {
         Shapes.DrawOutlined(canvas, body, palette.Earth, _style);
