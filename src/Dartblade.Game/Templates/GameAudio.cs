@@ -10,7 +10,7 @@ namespace Dartblade.Game.Templates;
 /// </summary>
 public static class GameAudio
 {
-    public const string LevelMusic = "audio/music/level";
+    public const string LevelMusic = "audio/music/world1";
     public const string MenuMusic = "audio/music/menu";
     public const string Click = "audio/sfx/click";
     public const string LevelFinished = "audio/sfx/level-finished";
