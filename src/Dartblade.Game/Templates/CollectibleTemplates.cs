@@ -221,11 +221,20 @@ public static class CollectibleTemplates
         launch.maxForce = new Vector2(s.GetFloat("maxForceX", 2f), s.GetFloat("maxForceY", 6f));
     }
 
+    private const string FlagSheet = "sprites/world1/flags.json";
+    private const int GoalFrame = 14;
+
     private static void BuildFlag(SceneObject obj, TemplateSettings s)
     {
-        // No flag art yet: the scroll icon marks the spot.
-        Look(obj, Icon(obj.Engine, "icon-scroll"));
         Area(obj, new Vector2(1f, 2f));
+        // The flag's pole stands on the bottom of its area; its animator waves it and hears "finish".
+        var flag = obj.CreateChild("flag");
+        flag.Transform.LocalPosition = new Vector3(0f, -1f, 0.1f);
+        var look = flag.AddComponent<SpriteRenderer>();
+        look.Sprite = obj.Engine.Content?.Sprite(FlagSheet, GoalFrame);
+        look.OrderInLayer = -10;
+        var wave = flag.AddComponent<Animator>();
+        wave.Controller = AnimatorControllers.Controller(obj.Engine, "animations/goal-flag.json");
         var anim = obj.AddComponent<Animator>();
         anim.Controller = Controller(obj.Engine, "finish-flag", AnimatorParameter.Bool("finish"));
         obj.AddComponent<GameFinishFlag>().sound = Sound(obj.Engine, FinishSound);

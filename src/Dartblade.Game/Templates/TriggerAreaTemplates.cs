@@ -35,11 +35,13 @@ public static class TriggerAreaTemplates
     private static void BuildCheckpoint(SceneObject obj, TemplateSettings s)
     {
         var box = Area(obj, s, Layers.Tags.Checkpoint);
-        // A small banner on its pole marks the place.
-        var flag = obj.CreateChild("banner").AddComponent<SpriteRenderer>();
-        flag.Sprite = obj.Engine.Content?.Skin?.Find("icon-scroll");
-        flag.Transform.LocalPosition = new Vector3(0, -box.Size.Y / 2 + 0.5f, 0.1f);
-        flag.SortingLayer = "Default";
+        // A flag on its pole, standing on the bottom of the area.
+        var flag = obj.CreateChild("flag");
+        flag.Transform.LocalPosition = new Vector3(0, -box.Size.Y / 2, 0.1f);
+        var look = flag.AddComponent<SpriteRenderer>();
+        look.Sprite = obj.Engine.Content?.Sprite("sprites/world1/flags.json");
+        look.OrderInLayer = -10;
+        flag.AddComponent<Engine.Animation.Animator>().Controller = AnimatorControllers.Controller(obj.Engine, "animations/checkpoint-flag.json");
     }
 
     private static void BuildDeadZone(SceneObject obj, TemplateSettings s) => Area(obj, s, Layers.Tags.DeadZone);

@@ -27,6 +27,7 @@ public sealed class GameFinishFlag : Behaviour
         }
         gm.GameFinish(0);
         GetComponent<Animator>()?.SetBool("finish", true);
+        Transform.Find("flag")?.SceneObject.GetComponent<Animator>()?.SetBool("finish", true);
         SoundManager.PlaySfx(sound, SoundVolume);
         Destroy(this);
     }
