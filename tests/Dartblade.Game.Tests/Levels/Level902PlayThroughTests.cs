@@ -70,9 +70,9 @@ public sealed class Level902PlayThroughTests : IDisposable
         // One death, revived at once: three scrolls give a life each, the revival spends one.
         Assert.Equal(1, StoreInt(finish, "Attempt"));
         Assert.Equal(StartLives + 3 - 1, StoreInt(finish, "SaveLives"));
-        // 100 a scroll, 1 + 5 placed coins, the magnet coin and the block's magnet coin; the chest's coin
-        // is launched at a random angle and is caught only on some throws.
-        Assert.InRange(StoreInt(finish, "Coins"), StartCoins + 300 + 8, StartCoins + 300 + 9);
+        // 100 a scroll, 1 + 5 placed coins, the magnet coin, the block's magnet coin and the chest's coin
+        // (launched at a seeded random angle, so the same run catches it every time).
+        Assert.Equal(StartCoins + 300 + 9, StoreInt(finish, "Coins"));
         Assert.True(StoreInt(finish, "Bullets") > 3);
     }
 
