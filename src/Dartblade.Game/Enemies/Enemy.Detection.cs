@@ -24,7 +24,7 @@ public partial class Enemy
         warningIconDetectPlayer?.SetActive(true);
         yield return Wait.Seconds(delayChase);
         warningIconDetectPlayer?.SetActive(false);
-        if (enemyState == ENEMYSTATE.ATTACK)
+        if (enemyState == ENEMYSTATE.ATTACK || HoldsStateAfterDetection)
         {
             yield break;
         }
@@ -59,6 +59,9 @@ public partial class Enemy
         // A rushing enemy is spent.
         SceneObject.Destroy(RushLifetime);
     }
+
+    /// <summary>A state set meanwhile that the end of the detection pause must not undo (a bomber's lit fuse).</summary>
+    protected virtual bool HoldsStateAfterDetection => false;
 
     /// <summary>Forgets the player (kinds add their speed change).</summary>
     public virtual void DismissDetectPlayer() => isPlayerDetected = false;

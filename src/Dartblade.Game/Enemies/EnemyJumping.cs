@@ -17,6 +17,12 @@ public sealed class EnemyJumping : Enemy
 
     private TimedSequence? hopping;
 
+    // The motor halts a mover up to one frame's travel short of a wall, and the short rays it casts at rest
+    // may then miss it: a wall met since the last jump still counts as touched.
+    private bool wallTouched;
+
+    private bool TouchingWall => controller != null && (controller.collisions.left || controller.collisions.right);
+
     private bool Grounded => controller != null && controller.collisions.below;
 
     protected override void OnFirstFrame()
@@ -31,6 +37,7 @@ public sealed class EnemyJumping : Enemy
         float dt = Time.DeltaTime;
         velocity.Y -= gravity * dt;
         controller?.Move(velocity * dt, false);
+        wallTouched |= TouchingWall;
         if (controller != null && (controller.collisions.above || controller.collisions.below))
         {
             velocity.X = 0f;
@@ -68,10 +75,11 @@ public sealed class EnemyJumping : Enemy
         {
             return;
         }
-        if (controller != null && (controller.collisions.left || controller.collisions.right))
+        if (wallTouched || TouchingWall)
         {
             direction = -direction;
         }
+        wallTouched = false;
         velocity = new Vector3(direction.X * jumpForce.X, jumpForce.Y, 0f);
         SoundManager.PlaySfx(jumpSound);
     }

@@ -104,7 +104,15 @@ public sealed class Miner : Behaviour, ICanTakeDamage
     private void CheckPlayer()
     {
         var p = Transform.Position;
-        if (Engine.Physics.OverlapCircle(new Vector2(p.X, p.Y), checkRadius, targetLayer) != null)
+        struck.Clear();
+        Engine.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), checkRadius, targetLayer, struck);
+        // Its own area sits on a layer it may target (mines set each other off): that is not a target near.
+        bool found = false;
+        foreach (var collider in struck)
+        {
+            found |= collider.SceneObject != SceneObject;
+        }
+        if (found)
         {
             Explode();
         }

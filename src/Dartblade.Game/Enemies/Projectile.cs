@@ -27,6 +27,7 @@ public abstract class Projectile : Behaviour
 
     private readonly List<RaycastHit2D> hits = new();
     private SceneObject? owner;
+    private Action? radarSwitchOn;
 
     /// <summary>The shooter, or null once it is gone.</summary>
     public SceneObject? Owner
@@ -64,11 +65,13 @@ public abstract class Projectile : Behaviour
         }
         Transform.Rotation = AlongX(direction);
         Owner = owner;
-        CancelInvoke(SetUseRadarDelay);
+        // One delegate for the life of the shot: pooled shots are armed every time they fly.
+        radarSwitchOn ??= SetUseRadarDelay;
+        CancelInvoke(radarSwitchOn);
         isUseRadar = false;
         if (_isUseRadar)
         {
-            Invoke(SetUseRadarDelay, RadarSwitchOnDelay);
+            Invoke(radarSwitchOn, RadarSwitchOnDelay);
         }
         Direction = direction;
         InitialVelocity = initialVelocity;

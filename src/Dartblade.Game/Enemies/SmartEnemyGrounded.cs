@@ -111,6 +111,9 @@ public partial class SmartEnemyGrounded : Enemy
         }
     }
 
+    /// <summary>A burning fuse stands the bomber still until the blast.</summary>
+    protected override bool HoldsStateAfterDetection => Bomber is { isBlowingUp: true };
+
     public override void Parachute(bool openParachute)
     {
         isParachute = openParachute;

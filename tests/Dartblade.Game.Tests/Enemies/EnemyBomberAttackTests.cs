@@ -55,4 +55,22 @@ public class EnemyBomberAttackTests
         Assert.False(e.Bomber.isBlowingUp);
         Assert.Contains(w.World.Game.Log.Tail(50), l => l.Text == "MUST PLACE THE EXPLOSION BOMB");
     }
+
+    [Fact]
+    public void A_fuse_lit_during_the_detection_pause_keeps_it_standing_still_until_the_blast()
+    {
+        using var w = new SmartEnemyWorld();
+        w.PutPlayer(1.5f);
+        // The pause outlasts the moment the fuse is lit, and ends before the blast.
+        var e = w.Smart(EnemyFamilyTemplates.BomberName, 0f, ("delayAttackWhenDetectPlayer", 0.5f), ("delayBlowUp", 1.5f));
+        Assert.True(w.StepUntil(() => e.Bomber!.isBlowingUp, 60));
+        Assert.True(e.isPlayerDetected);
+        float x = e.Transform.Position.X;
+
+        w.Seconds(1f);
+
+        Assert.Equal(ENEMYSTATE.IDLE, e.enemyState);
+        Assert.Equal(x, e.Transform.Position.X, 3);
+        Assert.True(e.SceneObject.IsAlive);
+    }
 }

@@ -42,4 +42,29 @@ public class EnemyJumpingTests
         // Two hops or more of 2.7 each within three seconds.
         Assert.True(hop.Transform.Position.X - x0 > 5f);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wall_it_hops_into_sends_it_back_the_other_way(bool rightFirst)
+    {
+        float sign = rightFirst ? 1f : -1f;
+        using var w = new SmartEnemyWorld();
+        // A tall wall a hop and a bit away: the first hop ends against it.
+        w.World.Wall(sign * 2.2f, 2f, 1f, 4f);
+        var hop = w.Spawn<EnemyJumping>(EnemyFamilyTemplates.Hopper, 0f, ("moveRightFirst", rightFirst), ("waitMin", 0.3f), ("waitMax", 0.3f));
+        float x0 = hop.Transform.Position.X;
+        float farthest = 0f;
+
+        Assert.True(w.StepUntil(() =>
+        {
+            farthest = MathF.Max(farthest, sign * (hop.Transform.Position.X - x0));
+            return hop.direction.X == -sign;
+        }, 300), $"never turned; x {hop.Transform.Position.X}");
+        // It stopped at the wall's face and did not pass it.
+        Assert.InRange(farthest, 1f, 1.75f - EnemyFamilyTemplates.BodySize.X / 2f + 0.05f);
+
+        w.Seconds(1f);
+        Assert.True(sign * (hop.Transform.Position.X - x0) < farthest - 2f, $"x {hop.Transform.Position.X}");
+    }
 }

@@ -9,9 +9,11 @@ namespace Dartblade.Game.Tests.Enemies;
 
 public class MinerTests
 {
-    private static Miner Mine(EnemyWorld w, float x, float radius = 2f, bool autoCheck = false)
+    private static Miner Mine(EnemyWorld w, float x, float radius = 2f, bool autoCheck = false, Action<Miner>? setup = null)
     {
+        // Built inactive and then switched on, as a template copy is: its activation sees the settings.
         var obj = w.Game.Create("Mine");
+        obj.SetActive(false);
         obj.Layer = Layers.Default;
         obj.Transform.Position = new Vector3(x, 0f, 0f);
         var c = obj.AddComponent<CircleCollider2D>();
@@ -22,6 +24,8 @@ public class MinerTests
         mine.playEarthQuake = false;
         mine.autoCheckPlayer = autoCheck;
         mine.targetLayer = Layers.Mask(Layers.Default) | Layers.Mask(Layers.Player);
+        setup?.Invoke(mine);
+        obj.SetActive(true);
         return mine;
     }
 
@@ -54,4 +58,110 @@ public class MinerTests
         Assert.True(mine.isExploded);
     }
 
+    [Fact]
+    public void Its_light_is_on_for_a_fifth_of_every_second_until_it_blows()
+    {
+        using var w = new EnemyWorld();
+        var on = new Dartblade.Engine.Rendering.Sprite("t.png", new Rectangle(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        var off = new Dartblade.Engine.Rendering.Sprite("t.png", new Rectangle(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        var mine = Mine(w, 0f);
+        var look = mine.SceneObject.AddComponent<Dartblade.Engine.Rendering.SpriteRenderer>();
+        look.Sprite = off;
+        mine.sprite = look;
+        mine.imageOn = on;
+        mine.imageOff = off;
+        var lit = new List<bool>();
+        for (int frame = 0; frame < 180; frame++)
+        {
+            w.Step();
+            Assert.Equal(mine.isImageOn, look.Sprite == on);
+            lit.Add(mine.isImageOn);
+        }
+        // Off 0.8 s, on 0.2 s, twice over, then off again: 48, 12, 48, 12 frames (a frame either side for rounding).
+        var runs = Runs(lit);
+        Assert.True(runs.Count >= 5, string.Join(",", runs));
+        Assert.False(runs[0].Lit);
+        Assert.InRange(runs[0].Frames, 47, 50);
+        Assert.All(runs.Skip(1).Take(3), r => Assert.InRange(r.Frames, r.Lit ? 11 : 47, r.Lit ? 13 : 49));
+        Assert.True(runs[1].Lit && runs[3].Lit);
+
+        mine.TakeDamage(0, Vector2.Zero, null, Vector3.Zero);
+        w.Seconds(2f);
+        Assert.False(mine.SceneObject.IsAlive);
+    }
+
+    [Fact]
+    public void Without_blinking_its_light_stays_off()
+    {
+        using var w = new EnemyWorld();
+        var mine = Mine(w, 0f, setup: m => m.blinking = false);
+        w.Seconds(3f);
+        Assert.False(mine.isImageOn);
+    }
+
+    [Theory]
+    // A target stepping within the check radius sets it off within 0.1 s; one just outside does not.
+    [InlineData(1.5f, true)]
+    [InlineData(2.6f, false)]
+    public void A_proximity_mine_goes_off_within_a_tenth_of_a_second_of_a_target_coming_near(float targetX, bool goesOff)
+    {
+        using var w = new EnemyWorld();
+        var mine = Mine(w, 0f, radius: 3f, autoCheck: true, setup: m => m.checkRadius = 2f);
+        w.Step();
+        var probe = w.Target(20f, 0f, w: 0.5f, h: 1f, layer: Layers.Player);
+        w.Seconds(0.5f);
+        Assert.False(mine.isExploded);
+
+        probe.Transform.Position = new Vector3(targetX, 0f, 0f);
+        // 0.1 s is six frames; one more for the step that sees the move.
+        w.Step(7);
+
+        Assert.Equal(goesOff, mine.isExploded);
+        Assert.Equal(goesOff ? 1 : 0, probe.Hits.Count);
+    }
+
+    [Fact]
+    public void A_proximity_mine_spawned_beside_a_target_goes_off_on_activation()
+    {
+        using var w = new EnemyWorld();
+        var probe = w.Target(1f, 0f, layer: Layers.Player);
+        w.Step();
+        var mine = Mine(w, 0f, autoCheck: true);
+        Assert.True(mine.isExploded);
+        Assert.Single(probe.Hits);
+    }
+
+    [Fact]
+    public void A_placed_proximity_mine_waits_for_the_player_and_blows_when_it_comes()
+    {
+        using var w = new SmartEnemyWorld();
+        var t = w.World.Game.Engine.Resources.Load<Dartblade.Engine.Templates.Template>(Dartblade.Game.Templates.EnemyFamilyTemplates.MineName)!;
+        var settings = new Dartblade.Engine.Templates.TemplateSettings(new Dictionary<string, object> { ["autoCheckPlayer"] = true, ["checkRadius"] = 1.5f });
+        var mine = w.World.Game.Engine.Spawn(t, new Vector3(0f, 0.3f, 0f), Quaternion.Identity, true, settings).GetComponent<Miner>()!;
+        w.Seconds(1f);
+        Assert.False(mine.isExploded);
+
+        w.PutPlayer(1f);
+        w.Step(7);
+
+        Assert.True(mine.isExploded);
+        Assert.NotEmpty(w.Hits.Hits);
+    }
+
+    private static List<(bool Lit, int Frames)> Runs(List<bool> values)
+    {
+        var runs = new List<(bool Lit, int Frames)>();
+        foreach (bool v in values)
+        {
+            if (runs.Count > 0 && runs[^1].Lit == v)
+            {
+                runs[^1] = (v, runs[^1].Frames + 1);
+            }
+            else
+            {
+                runs.Add((v, 1));
+            }
+        }
+        return runs;
+    }
 }
