@@ -142,9 +142,14 @@ public static class GlobalValue
 
     public static int UpgradedItem(string name) => Store.GetInt(name, 0);
 
-    public static void UpgradeItemPower(string name, float value) => Store.SetFloat(name + UpgradePowerSuffix, value);
+    public static void UpgradeItemPower(string name, float value) => Store.SetFloat(PowerKey(name), value);
 
-    public static float UpgradeItemPower(string name) => Store.GetFloat(name + UpgradePowerSuffix, 0f);
+    public static float UpgradeItemPower(string name) => Store.GetFloat(PowerKey(name), 0f);
+
+    // The dart capacity is read every frame by the HUD: its key is built once, not per read.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> PowerKeys = new(StringComparer.Ordinal);
+
+    private static string PowerKey(string name) => PowerKeys.GetOrAdd(name, static n => n + UpgradePowerSuffix);
 
     /// <summary>
     /// The first-run defaults, run by the main menu every time it starts: applied once, and only from a

@@ -34,10 +34,17 @@ public sealed class BtnDartUI : Behaviour
         if (dartTxt != null)
         {
             int darts = GlobalValue.Bullets;
-            dartTxt.Value = darts.ToString(CultureInfo.InvariantCulture);
+            // The label is rewritten only when the count changes, so steady play allocates nothing.
+            if (darts != shownDarts)
+            {
+                shownDarts = darts;
+                dartTxt.Value = darts.ToString(CultureInfo.InvariantCulture);
+            }
             dartTxt.Color = darts == GlobalValue.getDartLimited() ? Color.Red : Color.White;
         }
     }
+
+    private int shownDarts = int.MinValue;
 
     private void Refill()
     {
