@@ -12,8 +12,8 @@ namespace Dartblade.Game.Templates;
 
 public static partial class EnemyFamilyTemplates
 {
-    /// <summary>Settings every smart enemy placement takes (loot included).</summary>
-    public static readonly IReadOnlyDictionary<string, SettingKind> SmartSettings = With(CollectibleTemplates.LootSettings, new Dictionary<string, SettingKind>
+    /// <summary>Settings of the enemy base every enemy placement takes.</summary>
+    private static readonly IReadOnlyDictionary<string, SettingKind> EnemySettings = new Dictionary<string, SettingKind>
     {
         ["health"] = SettingKind.Int,
         ["walkSpeed"] = SettingKind.Float,
@@ -23,7 +23,6 @@ public static partial class EnemyFamilyTemplates
         ["canBeFallDown"] = SettingKind.Bool,
         ["dismissPlayerDistance"] = SettingKind.Float,
         ["delayAttackWhenDetectPlayer"] = SettingKind.Float,
-        ["detectDistance"] = SettingKind.Float,
         ["startBehavior"] = SettingKind.String,
         ["startAction"] = SettingKind.String,
         ["detectPlayerAct"] = SettingKind.String,
@@ -36,6 +35,12 @@ public static partial class EnemyFamilyTemplates
         ["touchDamage"] = SettingKind.Int,
         ["canBeKillOnHead"] = SettingKind.Bool,
         ["damageOnHead"] = SettingKind.Int,
+    };
+
+    /// <summary>Settings every smart enemy placement takes (loot included).</summary>
+    public static readonly IReadOnlyDictionary<string, SettingKind> SmartSettings = With(With(CollectibleTemplates.LootSettings, EnemySettings), new Dictionary<string, SettingKind>
+    {
+        ["detectDistance"] = SettingKind.Float,
         ["pushForceX"] = SettingKind.Float,
         ["pushForceY"] = SettingKind.Float,
         ["rushIntoPlayerSpeed"] = SettingKind.Float,
@@ -90,28 +95,8 @@ public static partial class EnemyFamilyTemplates
         ["delayBlowUp"] = SettingKind.Float,
     };
 
-    public static readonly IReadOnlyDictionary<string, SettingKind> HopperSettings = With(CollectibleTemplates.LootSettings, new Dictionary<string, SettingKind>
+    public static readonly IReadOnlyDictionary<string, SettingKind> HopperSettings = With(With(CollectibleTemplates.LootSettings, EnemySettings), new Dictionary<string, SettingKind>
     {
-        ["health"] = SettingKind.Int,
-        ["walkSpeed"] = SettingKind.Float,
-        ["runSpeed"] = SettingKind.Float,
-        ["patrolLimitLeft"] = SettingKind.Float,
-        ["patrolLimitRight"] = SettingKind.Float,
-        ["canBeFallDown"] = SettingKind.Bool,
-        ["dismissPlayerDistance"] = SettingKind.Float,
-        ["delayAttackWhenDetectPlayer"] = SettingKind.Float,
-        ["startBehavior"] = SettingKind.String,
-        ["startAction"] = SettingKind.String,
-        ["detectPlayerAct"] = SettingKind.String,
-        ["dismissDetectPlayerAct"] = SettingKind.String,
-        ["hitBehavior"] = SettingKind.String,
-        ["dieBehavior"] = SettingKind.String,
-        ["playerDieBehavior"] = SettingKind.String,
-        ["faceLeft"] = SettingKind.Bool,
-        ["tint"] = SettingKind.Color,
-        ["touchDamage"] = SettingKind.Int,
-        ["canBeKillOnHead"] = SettingKind.Bool,
-        ["damageOnHead"] = SettingKind.Int,
         ["jumpForceX"] = SettingKind.Float,
         ["jumpForceY"] = SettingKind.Float,
         ["moveRightFirst"] = SettingKind.Bool,
