@@ -23,12 +23,10 @@ public class Level02Tests : IDisposable
         return JsonDocument.Parse(File.ReadAllBytes(state)).RootElement;
     }
 
-    // The kept run does not yet get past the hopper near x 73 to 83 (it lands on the player); once the
-    // script is extended to the flag this test is the level's regression check.
-    [Fact(Skip = "the kept level-02 run does not reach the flag yet")]
-    public void The_kept_run_finishes_the_level_with_all_three_scrolls()
+    [Fact]
+    public void The_kept_run_finishes_the_level_with_all_three_scrolls_and_full_health()
     {
-        var s = Replay(3600);
+        var s = Replay(2100);
 
         Assert.Equal("Finish", s.GetProperty("gameState").GetString());
         var store = s.GetProperty("store");
@@ -36,7 +34,21 @@ public class Level02Tests : IDisposable
         {
             Assert.True(store.TryGetProperty(key, out var v) && v.GetInt32() == 1, key);
         }
+        var player = s.GetProperty("player");
+        Assert.Equal(player.GetProperty("maxHealth").GetInt32(), player.GetProperty("health").GetInt32());
         Assert.DoesNotContain(s.GetProperty("log").EnumerateArray(), e => e.GetProperty("level").GetString() == "error");
+    }
+
+    // The hopper hops in place so the hero always meets it at the same spot, whenever they arrive.
+    [Fact]
+    public void The_two_darts_kill_the_hopper_where_it_was_placed()
+    {
+        var s = Replay(1600);
+
+        var hopper = Assert.Single(s.GetProperty("enemies").EnumerateArray(), e => e.GetProperty("template").GetString() == "EnemyHopper");
+        Assert.True(hopper.GetProperty("dead").GetBoolean());
+        Assert.InRange(hopper.GetProperty("x").GetSingle(), 77f, 78f);
+        Assert.False(s.GetProperty("player").GetProperty("dead").GetBoolean());
     }
 
     [Fact]
