@@ -26,7 +26,8 @@ public sealed class GiveDamageToPlayer : Behaviour
     protected override void OnTriggerStay(Collider2D other)
     {
         var player = PlayerOf(other);
-        if (player == null || !player.isPlaying)
+        // A dead enemy's body may stay in the level (the hopper's does): it no longer hurts.
+        if (player == null || !player.isPlaying || GetComponent<Enemy>() is { isDead: true })
         {
             return;
         }

@@ -39,6 +39,18 @@ public class GiveDamageToPlayerTests
     }
 
     [Fact]
+    public void A_dead_enemy_left_lying_in_the_level_no_longer_hurts()
+    {
+        using var w = new PlayerWorld(x: 0.5f);
+        w.Settle();
+        int health = w.Player.Health;
+        var (touch, _) = Area(w, 0f, 0f);
+        touch.SceneObject.AddComponent<Enemy>().isDead = true;
+        w.Step(10);
+        Assert.Equal(health, w.Player.Health);
+    }
+
+    [Fact]
     public void Touches_are_at_most_one_per_rate()
     {
         using var w = new PlayerWorld(x: 0.5f);
