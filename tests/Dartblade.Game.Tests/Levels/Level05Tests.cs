@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text.Json;
+using Dartblade.Engine.Testing;
+
+namespace Dartblade.Game.Tests.Levels;
+
+/// <summary>
+/// Replays the kept run of level 5 through the real program, headless: the sword level, whose grunts stand
+/// more than the darts can give, so a change to the sword, the double jump or the map shows here.
+/// </summary>
+public class Level05Tests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("dartblade-level05-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private static string Walkthrough => Path.Combine(RepositoryContent.FindFolder(), "levels", "scripts", "level-05.txt");
+
+    private JsonElement Replay(int frames)
+    {
+        var state = Path.Combine(dir, "state.json");
+        string[] args =
+        [
+            "--headless", "--level", "5", "--input", Walkthrough, "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--state", state, "--data-dir", Path.Combine(dir, "data"),
+        ];
+        Assert.Equal(0, Desktop.Program.Main(args));
+        return JsonDocument.Parse(File.ReadAllBytes(state)).RootElement;
+    }
+
+    private static List<string> Errors(JsonElement state) => state.GetProperty("log").EnumerateArray()
+        .Where(e => e.GetProperty("level").GetString() == "error").Select(e => e.GetProperty("text").GetString()!).ToList();
+
+    private static bool ScrollTaken(JsonElement state, int id) =>
+        state.GetProperty("store").TryGetProperty("AteScroll5" + id.ToString(CultureInfo.InvariantCulture), out var v) && v.GetInt32() == 1;
+
+    private static List<JsonElement> Grunts(JsonElement state) =>
+        state.GetProperty("enemies").EnumerateArray().Where(e => e.GetProperty("name").GetString()!.Contains("grunt", StringComparison.OrdinalIgnoreCase)).ToList();
+
+    [Fact]
+    public void The_run_fells_the_first_tough_grunt_with_dart_and_sword_clears_the_pit_and_takes_scroll_1_on_the_high_platform()
+    {
+        // About frame 1000 the hero is down from the high platform, past the first checkpoint.
+        var s = Replay(1000);
+
+        Assert.Empty(Errors(s));
+        Assert.Equal("Playing", s.GetProperty("gameState").GetString());
+        var player = s.GetProperty("player");
+        Assert.False(player.GetProperty("dead").GetBoolean());
+        Assert.True(player.GetProperty("x").GetSingle() > 40f);
+        Assert.True(s.GetProperty("checkpoint")[0].GetSingle() > 25f);
+        Assert.True(ScrollTaken(s, 1));
+        Assert.False(ScrollTaken(s, 2));
+        // The first grunt fell; the ones further on still stand at full health.
+        Assert.Equal(2, Grunts(s).Count(e => !e.GetProperty("dead").GetBoolean()));
+    }
+
+    [Fact(Skip = "the kept level-05 run does not get past the rusher to the flag yet")]
+    public void The_run_finishes_the_level_with_all_three_scrolls()
+    {
+        var s = Replay(3200);
+
+        Assert.Empty(Errors(s));
+        Assert.Equal("Finish", s.GetProperty("gameState").GetString());
+        Assert.All(new[] { 1, 2, 3 }, id => Assert.True(ScrollTaken(s, id), $"scroll {id} not taken"));
+        Assert.False(s.GetProperty("player").GetProperty("dead").GetBoolean());
+    }
+}
