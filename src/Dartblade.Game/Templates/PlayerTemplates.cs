@@ -83,7 +83,8 @@ public static class PlayerTemplates
     {
         var sword = obj.AddComponent<MeleeAttack>();
         // Enemies, and the enemies' shots (on the default layer) so a strike can send them back.
-        sword.CollisionMask = Layers.Mask(Layers.Enemies) | Layers.Mask(Layers.Default);
+        // Chests and blocks sit on the platform layer: the sword opens them too.
+        sword.CollisionMask = Layers.Mask(Layers.Enemies) | Layers.Mask(Layers.Default) | Layers.Mask(Layers.Platform);
         sword.damageToGive = SwordDamage;
         sword.MeleePoint = Point(obj, "MeleePoint", MeleePointLocal);
         sword.areaSize = SwordRadius;

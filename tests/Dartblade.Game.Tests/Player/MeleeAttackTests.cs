@@ -58,6 +58,18 @@ public class MeleeAttackTests
     }
 
     [Fact]
+    public void The_sword_reaches_chests_and_blocks_on_the_platform_layer()
+    {
+        using var w = new AttackWorld();
+        w.World.Settle();
+        var chest = w.Enemy(w.MeleePoint.X, w.MeleePoint.Y);
+        chest.SceneObject.Layer = Dartblade.Game.Core.Layers.Platform;
+        w.Player.MeleeAttack();
+        w.Step(12);
+        Assert.Single(chest.Hits);
+    }
+
+    [Fact]
     public void A_second_press_during_the_first_strike_plays_the_second_and_lands_a_second_hit()
     {
         using var w = new AttackWorld();
