@@ -55,14 +55,16 @@ public class Level05Tests : IDisposable
         Assert.Equal(2, Grunts(s).Count(e => !e.GetProperty("dead").GetBoolean()));
     }
 
-    [Fact(Skip = "the kept level-05 run does not get past the rusher to the flag yet")]
+    [Fact]
     public void The_run_finishes_the_level_with_all_three_scrolls()
     {
-        var s = Replay(3200);
+        // The flag is reached about frame 1970, after the chest, the double jump over pit 3 and grunt 3.
+        var s = Replay(2100);
 
         Assert.Empty(Errors(s));
         Assert.Equal("Finish", s.GetProperty("gameState").GetString());
         Assert.All(new[] { 1, 2, 3 }, id => Assert.True(ScrollTaken(s, id), $"scroll {id} not taken"));
         Assert.False(s.GetProperty("player").GetProperty("dead").GetBoolean());
+        Assert.DoesNotContain(Grunts(s), e => !e.GetProperty("dead").GetBoolean());
     }
 }
