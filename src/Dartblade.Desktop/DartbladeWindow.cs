@@ -57,6 +57,11 @@ internal sealed class DartbladeWindow : XnaGame
     /// <summary>Frames stepped so far.</summary>
     public long FramesRun { get; private set; }
 
+    /// <summary>Frames drawn so far (fewer than stepped when drawing cannot keep up).</summary>
+    public long FramesDrawn { get; private set; }
+
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+
     /// <summary>Seconds from the start of the program to the end of the first drawn frame (null before it).</summary>
     public double? FirstFrameSeconds { get; private set; }
 
@@ -102,10 +107,13 @@ internal sealed class DartbladeWindow : XnaGame
         GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
         ServeScreenshots();
         base.Draw(gameTime);
+        FramesDrawn++;
         FirstFrameSeconds ??= (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
         if (finishing && !finished)
         {
             finished = true;
+            double seconds = clock.Elapsed.TotalSeconds;
+            session.Engine.Log.Info($"Drew {FramesDrawn} frames of {FramesRun} stepped in {seconds:0.0} s ({FramesDrawn / Math.Max(seconds, 1e-3):0.0} drawn a second)");
             Exit();
         }
     }
