@@ -62,7 +62,7 @@ public sealed partial class GameEngine : IDisposable
         current ??= this;
     }
 
-    /// <summary>The game whose frame is running on this thread (the spec-level statics live on it).</summary>
+    /// <summary>The game whose frame is running on this thread (the game's per-game statics live on it).</summary>
     public static GameEngine Current => current ?? throw new InvalidOperationException("No game is running on this thread.");
 
     /// <summary>The current game, or null outside any.</summary>

@@ -20,25 +20,13 @@ public class Level01Tests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private static string Walkthrough => Path.Combine(RepositoryContent.FindFolder(), "levels", "scripts", "level-01.txt");
+    private static string Walkthrough => LevelRun.Script(1);
 
-    private JsonElement Replay(string script)
-    {
-        var state = Path.Combine(dir, "state.json");
-        string[] args =
-        [
-            "--headless", "--level", "1", "--input", script, "--frames", Frames.ToString(CultureInfo.InvariantCulture),
-            "--state", state, "--data-dir", Path.Combine(dir, "data"),
-        ];
-        Assert.Equal(0, Desktop.Program.Main(args));
-        return JsonDocument.Parse(File.ReadAllBytes(state)).RootElement;
-    }
+    private JsonElement Replay(string script) => LevelRun.Replay(dir, 1, script, Frames);
 
-    private static List<string> Errors(JsonElement state) => state.GetProperty("log").EnumerateArray()
-        .Where(e => e.GetProperty("level").GetString() == "error").Select(e => e.GetProperty("text").GetString()!).ToList();
+    private static List<string> Errors(JsonElement state) => LevelRun.Errors(state);
 
-    private static bool ScrollTaken(JsonElement state, int id) =>
-        state.GetProperty("store").TryGetProperty("AteScroll1" + id.ToString(CultureInfo.InvariantCulture), out var v) && v.GetInt32() == 1;
+    private static bool ScrollTaken(JsonElement state, int id) => LevelRun.ScrollTaken(state, 1, id);
 
     [Fact]
     public void The_walkthrough_finishes_the_level_with_all_three_scrolls_and_never_loses_the_hero()

@@ -14,25 +14,13 @@ public class Level05Tests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private static string Walkthrough => Path.Combine(RepositoryContent.FindFolder(), "levels", "scripts", "level-05.txt");
+    private static string Walkthrough => LevelRun.Script(5);
 
-    private JsonElement Replay(int frames)
-    {
-        var state = Path.Combine(dir, "state.json");
-        string[] args =
-        [
-            "--headless", "--level", "5", "--input", Walkthrough, "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--state", state, "--data-dir", Path.Combine(dir, "data"),
-        ];
-        Assert.Equal(0, Desktop.Program.Main(args));
-        return JsonDocument.Parse(File.ReadAllBytes(state)).RootElement;
-    }
+    private JsonElement Replay(int frames) => LevelRun.Replay(dir, 5, Walkthrough, frames);
 
-    private static List<string> Errors(JsonElement state) => state.GetProperty("log").EnumerateArray()
-        .Where(e => e.GetProperty("level").GetString() == "error").Select(e => e.GetProperty("text").GetString()!).ToList();
+    private static List<string> Errors(JsonElement state) => LevelRun.Errors(state);
 
-    private static bool ScrollTaken(JsonElement state, int id) =>
-        state.GetProperty("store").TryGetProperty("AteScroll5" + id.ToString(CultureInfo.InvariantCulture), out var v) && v.GetInt32() == 1;
+    private static bool ScrollTaken(JsonElement state, int id) => LevelRun.ScrollTaken(state, 5, id);
 
     private static List<JsonElement> Grunts(JsonElement state) =>
         state.GetProperty("enemies").EnumerateArray().Where(e => e.GetProperty("name").GetString()!.Contains("grunt", StringComparison.OrdinalIgnoreCase)).ToList();
