@@ -20,7 +20,12 @@ public static class CollectibleTemplates
     public const string CoinSheet = "sprites/demo/coin.json";
     public const string BoxSheet = "sprites/demo/crate.json";
     public const string PickupSound = "audio/sfx/coin.wav";
-    public const string BreakSound = "audio/sfx/hit.wav";
+    public const string BreakSound = "audio/sfx/block-hit.wav";
+    public const string HeartSound = "audio/sfx/heart.wav";
+    public const string DartPickupSound = "audio/sfx/dart-throw.wav";
+    public const string KeySound = "audio/sfx/key.wav";
+    public const string ScrollSound = "audio/sfx/scroll.wav";
+    public const string ChestSound = "audio/sfx/chest-open.wav";
     public const string FinishSound = "audio/sfx/level-finished.wav";
 
     /// <summary>The settings of a pickup placement.</summary>
@@ -91,13 +96,21 @@ public static class CollectibleTemplates
         item.itemType = type;
         item.amount = s.GetInt("amount", item.amount);
         item.soundVol = s.GetFloat("soundVol", item.soundVol);
-        item.sound = Sound(engine, PickupSound);
+        item.sound = Sound(engine, PickupSoundOf(type));
         item.gravity = s.GetBool("gravity", item.gravity);
         item.timeLiveAfterSpawned = s.GetFloat("timeLiveAfterSpawned", item.timeLiveAfterSpawned);
         item.forceSpawn = new Vector2(s.GetFloat("forceSpawnX", item.forceSpawn.X), s.GetFloat("forceSpawnY", item.forceSpawn.Y));
         item.effect = Ref(engine, s, "effect");
         return item;
     }
+
+    // Darts are picked up with the whistle they are thrown with.
+    private static string PickupSoundOf(ItemType.Type type) => type switch
+    {
+        ItemType.Type.hearth => HeartSound,
+        ItemType.Type.coin => PickupSound,
+        _ => DartPickupSound,
+    };
 
     private static string IconOf(ItemType.Type type) => type switch
     {
@@ -120,7 +133,7 @@ public static class CollectibleTemplates
         Look(obj, Icon(obj.Engine, "icon-key"));
         Area(obj, new Vector2(0.6f, 0.6f));
         var key = obj.AddComponent<KeyItem>();
-        key.sound = Sound(obj.Engine, PickupSound);
+        key.sound = Sound(obj.Engine, KeySound);
         key.effect = Ref(obj.Engine, s, "effect");
     }
 
@@ -140,7 +153,7 @@ public static class CollectibleTemplates
         scroll.ID = s.GetInt("ID", scroll.ID);
         scroll.giveLive = s.GetInt("giveLive", scroll.giveLive);
         scroll.giveCoin = s.GetInt("giveCoin", scroll.giveCoin);
-        scroll.sound = Sound(obj.Engine, PickupSound);
+        scroll.sound = Sound(obj.Engine, ScrollSound);
         scroll.effect = Ref(obj.Engine, s, "effect");
     }
 
@@ -185,7 +198,7 @@ public static class CollectibleTemplates
         chest.changeSprite = sprite;
         chest.destroyFX = Ref(engine, s, "destroyFX");
         chest.volume = s.GetFloat("volume", chest.volume);
-        chest.sound = Sound(engine, BreakSound);
+        chest.sound = Sound(engine, ChestSound);
     }
 
     /// <summary>Adds a loot dropper configured from <see cref="LootSettings"/> (for enemy and chest recipes).</summary>

@@ -215,7 +215,7 @@ public static partial class EnemyFamilyTemplates
         mine.radius = s.GetFloat("radius", mine.radius);
         mine.canFreezeEnemy = s.GetBool("canFreezeEnemy", mine.canFreezeEnemy);
         mine.blinking = s.GetBool("blinking", mine.blinking);
-        mine.soundDestroy = obj.Engine.Content?.Clip("audio/sfx/hit.wav");
+        mine.soundDestroy = obj.Engine.Content?.Clip("audio/sfx/explosion.wav");
         return mine;
     }
 

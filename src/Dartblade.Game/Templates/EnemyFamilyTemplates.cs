@@ -216,7 +216,10 @@ public static partial class EnemyFamilyTemplates
         {
             e.SceneObject.AddComponent<StartFacingLeft>();
         }
-        e.soundHit = new[] { e.Engine.Content?.Clip("audio/sfx/hit.wav") };
+        var content = e.Engine.Content;
+        e.soundHit = new[] { content?.Clip("audio/sfx/enemy-hurt.wav") };
+        e.soundDie = new[] { content?.Clip("audio/sfx/enemy-die.wav") };
+        e.soundDieBlow = new[] { content?.Clip("audio/sfx/explosion.wav") };
     }
 
     private static Transform Point(SceneObject owner, string name, float x, float y)

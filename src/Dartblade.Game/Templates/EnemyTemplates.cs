@@ -15,6 +15,7 @@ public static class EnemyTemplates
     public const string HealthBarName = Enemy.HealthBarResource;
     public const string ShotName = "EnemyShot";
     public const string ArrowName = "EnemyArrow";
+    public const string ShotHitSound = "audio/sfx/hit.wav";
 
     /// <summary>The bar's size in world units.</summary>
     public static readonly Vector2 BarSize = new(1f, 0.12f);
@@ -75,6 +76,7 @@ public static class EnemyTemplates
         var shot = obj.AddComponent<SimpleProjectile>();
         shot.LayerCollision = ShotLayers;
         shot.rend = sprite;
+        shot.soundHitEnemy = obj.Engine.Content?.Clip(ShotHitSound);
     }
 
     private static void BuildArrow(SceneObject obj, TemplateSettings s)
@@ -90,5 +92,6 @@ public static class EnemyTemplates
         var arrow = obj.AddComponent<ArrowProjectile>();
         arrow.LayerCollision = ShotLayers;
         arrow.rig = body;
+        arrow.soundHitEnemy = obj.Engine.Content?.Clip(ShotHitSound);
     }
 }

@@ -34,7 +34,14 @@ public static class PlayerTemplates
     public const float SwordRadius = 0.55f;
     public const int SwordDamage = 50;
     public const float DartFireRate = 0.25f;
-    public const string ThrowSound = "audio/sfx/jump.wav";
+    public const string ThrowSound = "audio/sfx/dart-throw.wav";
+    public const string SwingSound = "audio/sfx/sword-swing.wav";
+    public const string JumpSound = "audio/sfx/jump.wav";
+    public const string LandSound = "audio/sfx/land.wav";
+    public const string HurtSound = "audio/sfx/hurt.wav";
+    public const string DeadSound = "audio/sfx/dead.wav";
+    public const string DodgeSound = "audio/sfx/dodge.wav";
+    public const string WallSlideSound = "audio/sfx/wall-slide.wav";
 
     public static void Register(GameEngine engine)
     {
@@ -60,6 +67,7 @@ public static class PlayerTemplates
         obj.AddComponent<GhostSprites>().spriteRenderer = sprite;
         var player = obj.AddComponent<Player.Player>();
         Configure(player, s);
+        Voice(player);
         player.imageCharacterSprite = sprite;
         player.centerPoint = Point(obj, "CenterPoint", new Vector2(0, BodySize.Y / 2));
         player.checkWallUp = Point(obj, "CheckWallUp", new Vector2(BodySize.X * 0.4f, BodySize.Y * 0.85f));
@@ -89,9 +97,22 @@ public static class PlayerTemplates
         sword.MeleePoint = Point(obj, "MeleePoint", MeleePointLocal);
         sword.areaSize = SwordRadius;
         sword.hitEffect = PlayerWeaponTemplates.Get(obj.Engine, PlayerWeaponTemplates.SlashName);
-        var hit = obj.Engine.Content?.Clip(PlayerWeaponTemplates.HitSound);
-        sword.soundCombo1 = hit;
-        sword.soundCombo2 = hit;
+        // The swing plays on every strike; the clang of a hit comes with the slash effect.
+        var swing = obj.Engine.Content?.Clip(SwingSound);
+        sword.soundCombo1 = swing;
+        sword.soundCombo2 = swing;
+    }
+
+    // The wall slide is read once on the first frame (it loops on its own source), so it is set here.
+    private static void Voice(Player.Player p)
+    {
+        var content = p.Engine.Content;
+        p.jumpSound = new[] { content?.Clip(JumpSound) };
+        p.landSound = content?.Clip(LandSound);
+        p.hurtSound = new[] { content?.Clip(HurtSound) };
+        p.deadSound = new[] { content?.Clip(DeadSound) };
+        p.soundDogge = content?.Clip(DodgeSound);
+        p.wallSlideSound = content?.Clip(WallSlideSound);
     }
 
     /// <summary>The hero's abilities and feel; the other characters differ only in such data.</summary>

@@ -1,5 +1,6 @@
 using Dartblade.Engine;
 using Dartblade.Engine.Animation;
+using Dartblade.Engine.Audio;
 using Dartblade.Engine.Physics;
 using Dartblade.Engine.Rendering;
 using Dartblade.Engine.Scenes;
@@ -24,6 +25,8 @@ public static class PlayerWeaponTemplates
     public const string SparkSheet = "sprites/fx/spark.json";
     public const string SlashController = "animations/fx-slash.json";
     public const string HitSound = "audio/sfx/hit.wav";
+    public const string SwordHitSound = "audio/sfx/sword-hit.wav";
+    public const string BlastSound = "audio/sfx/explosion.wav";
 
     /// <summary>Copies in the pool: enough for a few fans in flight at once.</summary>
     public const int DartPoolSize = 12;
@@ -99,7 +102,7 @@ public static class PlayerWeaponTemplates
         grenade.makeDamage = BlastDamage;
         grenade.radius = BlastRadius;
         grenade.DestroyFX = new[] { Get(obj.Engine, DartHitName) };
-        grenade.soundDestroy = obj.Engine.Content?.Clip(HitSound);
+        grenade.soundDestroy = obj.Engine.Content?.Clip(BlastSound);
     }
 
     private static void BuildDartHit(SceneObject obj, TemplateSettings s)
@@ -115,6 +118,9 @@ public static class PlayerWeaponTemplates
         var sprite = obj.AddComponent<SpriteRenderer>();
         sprite.SortingLayer = "Foreground";
         obj.AddComponent<Animator>().Controller = AnimatorControllers.Controller(obj.Engine, SlashController);
+        // The slash is taken from the pool only where the blade meets something: its clang is the hit sound.
+        // A one-shot through the sound manager, so it follows the effects volume and outlives the 0.2 s effect.
+        obj.AddComponent<ClangOnActivation>().clip = obj.Engine.Content?.Clip(SwordHitSound);
         BackToPool(obj, 0.2f);
     }
 
@@ -123,5 +129,12 @@ public static class PlayerWeaponTemplates
         var back = obj.AddComponent<AutoDestroy>();
         back.onlyDisactive = true;
         back.destroyAfterTime = seconds;
+    }
+
+    private sealed class ClangOnActivation : Behaviour
+    {
+        public AudioClip? clip;
+
+        protected override void OnActivated() => SoundManager.PlaySfx(clip);
     }
 }
