@@ -42,6 +42,7 @@ World1Backdrops.Generate(paths);
 World1Sprites.Generate(paths, forest);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
+EnemySprite.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
