@@ -13,8 +13,8 @@ namespace Dartblade.Game.Templates;
 
 /// <summary>
 /// The enemy family a level designer places: grunt, gunner, grenadier, summoner and its minion, bomber,
-/// rusher, flyer, swimmer and hopper, plus the mines they use. Until their art exists they are tinted
-/// placeholder sprites; their animators are timing clips that already carry every attack event.
+/// rusher, flyer, swimmer and hopper, plus the mines they use. Each kind shows its own frames of the enemy
+/// sheet on a "Look" child; the root's animator is timing clips that already carry every attack event.
 /// </summary>
 public static partial class EnemyFamilyTemplates
 {
@@ -48,7 +48,7 @@ public static partial class EnemyFamilyTemplates
         r.Add(new Template(MineName, BuildMine, MineSettings));
         r.Add(new Template(BlastName, BuildBlast, MineSettings));
         r.Add(new Template(ThrownBombName, BuildThrownBomb, MineSettings));
-        r.Add(new Template(Grunt, (o, s) => BuildGrunt(o, s, new Color(200, 60, 60)), With(SmartSettings, MeleeSettings)));
+        r.Add(new Template(Grunt, BuildGrunt, With(SmartSettings, MeleeSettings)));
         r.Add(new Template(Minion, (o, s) => BuildMinion(o, s), With(SmartSettings, MeleeSettings)));
         r.Add(new Template(Gunner, BuildGunner, With(SmartSettings, RangeSettings)));
         r.Add(new Template(Grenadier, BuildGrenadier, With(SmartSettings, ThrowSettings)));
@@ -62,16 +62,16 @@ public static partial class EnemyFamilyTemplates
 
     // ---- the family ------------------------------------------------------------------------------------
 
-    private static void BuildGrunt(SceneObject obj, TemplateSettings s, Color tint)
+    private static void BuildGrunt(SceneObject obj, TemplateSettings s)
     {
-        var e = Smart(obj, s, HeroSheet, tint, ATTACKTYPE.MELEE);
+        var e = Smart(obj, s, "grunt", ATTACKTYPE.MELEE);
         AddMelee(obj, s);
         e.hitBehavior = EnumOf(s, "hitBehavior", HITBEHAVIOR.CANKNOCKBACK);
     }
 
     private static void BuildMinion(SceneObject obj, TemplateSettings s)
     {
-        var e = Smart(obj, s, HeroSheet, new Color(240, 140, 140), ATTACKTYPE.MELEE);
+        var e = Smart(obj, s, "minion", ATTACKTYPE.MELEE);
         obj.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         e.health = s.GetInt("health", 30);
         e.startBehavior = EnumOf(s, "startBehavior", STARTBEHAVIOR.BURROWUP);
@@ -81,40 +81,40 @@ public static partial class EnemyFamilyTemplates
 
     private static void BuildGunner(SceneObject obj, TemplateSettings s)
     {
-        Smart(obj, s, HeroSheet, new Color(80, 120, 230), ATTACKTYPE.RANGE);
+        Smart(obj, s, "gunner", ATTACKTYPE.RANGE);
         AddRange(obj, s);
     }
 
     private static void BuildGrenadier(SceneObject obj, TemplateSettings s)
     {
-        Smart(obj, s, HeroSheet, new Color(90, 170, 70), ATTACKTYPE.THROW);
+        Smart(obj, s, "grenadier", ATTACKTYPE.THROW);
         AddThrow(obj, s);
     }
 
     private static void BuildSummoner(SceneObject obj, TemplateSettings s)
     {
-        var e = Smart(obj, s, HeroSheet, new Color(150, 70, 200), ATTACKTYPE.CALLMINION);
+        var e = Smart(obj, s, "summoner", ATTACKTYPE.CALLMINION);
         e.dismissDetectPlayerAct = EnumOf(s, "dismissDetectPlayerAct", DISMISSDETECTPLAYER.Stand);
         AddCall(obj, s);
     }
 
     private static void BuildBomber(SceneObject obj, TemplateSettings s)
     {
-        var e = Smart(obj, s, CrateSheet, new Color(250, 150, 40), ATTACKTYPE.BOMBER);
+        var e = Smart(obj, s, "bomber", ATTACKTYPE.BOMBER);
         e.detectPlayerAct = EnumOf(s, "detectPlayerAct", DETECTPLAYER.RunAndCheckAttack);
         AddBomber(obj, s);
     }
 
     private static void BuildRusher(SceneObject obj, TemplateSettings s)
     {
-        var e = Smart(obj, s, HeroSheet, new Color(230, 40, 120), ATTACKTYPE.NONE);
+        var e = Smart(obj, s, "rusher", ATTACKTYPE.NONE);
         e.detectPlayerAct = EnumOf(s, "detectPlayerAct", DETECTPLAYER.RushIntoPlayer);
         e.rushIntoPlayerSpeed = s.GetFloat("rushIntoPlayerSpeed", e.rushIntoPlayerSpeed);
     }
 
     private static void BuildFlyer(SceneObject obj, TemplateSettings s)
     {
-        var e = Smart(obj, s, CrateSheet, new Color(120, 220, 240), ATTACKTYPE.RANGE);
+        var e = Smart(obj, s, "flyer", ATTACKTYPE.RANGE);
         e.enemyType = ENEMYTYPE.FLY;
         e.detectPlayerAct = EnumOf(s, "detectPlayerAct", DETECTPLAYER.RunAndCheckAttack);
         AddRange(obj, s);
@@ -126,7 +126,7 @@ public static partial class EnemyFamilyTemplates
 
     private static void BuildSwimmer(SceneObject obj, TemplateSettings s)
     {
-        var e = Smart(obj, s, CrateSheet, new Color(40, 90, 200), ATTACKTYPE.MELEE);
+        var e = Smart(obj, s, "swimmer", ATTACKTYPE.MELEE);
         e.enemyType = ENEMYTYPE.INWATER;
         e.gravity = 0f;
         e.waterLayer = Layers.Mask(Layers.Default);
@@ -138,7 +138,7 @@ public static partial class EnemyFamilyTemplates
 
     private static void BuildHopper(SceneObject obj, TemplateSettings s)
     {
-        Body(obj, s, CrateSheet, new Color(240, 220, 60));
+        Body(obj, s, "hopper");
         var hop = obj.AddComponent<EnemyJumping>();
         Common(hop, s);
         hop.attackType = ATTACKTYPE.NONE;
@@ -152,9 +152,9 @@ public static partial class EnemyFamilyTemplates
     // ---- shared parts ----------------------------------------------------------------------------------
 
     /// <summary>The body, motor, sight, touch damage, loot and the smart enemy itself.</summary>
-    private static SmartEnemyGrounded Smart(SceneObject obj, TemplateSettings s, string sheet, Color tint, ATTACKTYPE attack)
+    private static SmartEnemyGrounded Smart(SceneObject obj, TemplateSettings s, string kind, ATTACKTYPE attack)
     {
-        Body(obj, s, sheet, tint);
+        Body(obj, s, kind);
         var sight = obj.AddComponent<CheckTargetHelper>();
         sight.targetLayer = PlayerMask;
         sight.detectDistance = s.GetFloat("detectDistance", sight.detectDistance);
@@ -171,7 +171,7 @@ public static partial class EnemyFamilyTemplates
         return e;
     }
 
-    private static void Body(SceneObject obj, TemplateSettings s, string sheet, Color tint)
+    private static void Body(SceneObject obj, TemplateSettings s, string kind)
     {
         obj.Layer = Layers.Enemies;
         var box = obj.AddComponent<BoxCollider2D>();
@@ -179,13 +179,7 @@ public static partial class EnemyFamilyTemplates
         box.IsTrigger = true;
         var motor = obj.AddComponent<Controller2D>();
         motor.collisionMask = GroundMask;
-        var look = obj.CreateChild("Look");
-        Picture(look, obj.Engine, sheet, s.GetColor("tint", tint), BodySize);
-        // The picture stands on the bottom of the body box, whatever its sheet's pivot.
-        if (look.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
-        {
-            look.Transform.LocalPosition = new Vector3(0f, -BodySize.Y / 2f + sprite.Pivot.Y * BodySize.Y, 0f);
-        }
+        Look(obj, s, kind);
         obj.AddComponent<Animator>().Controller = FamilyController(obj.Engine);
         obj.AddComponent<ShakingHelper>();
         var touch = obj.AddComponent<GiveDamageToPlayer>();
