@@ -116,6 +116,9 @@ public partial class Enemy : Behaviour, ICanTakeDamage, IListener, ICanFreeze, I
 
     private static bool GameIsPlaying => GameManager.Instance?.State == GameState.Playing;
 
+    // Delayed calls take a delegate; one made per call would feed the collector.
+    private Action? finishSpawningCall;
+
     protected override void OnActivated()
     {
         // A dead enemy brought back by level scripting must not fight again.
@@ -194,7 +197,7 @@ public partial class Enemy : Behaviour, ICanTakeDamage, IListener, ICanFreeze, I
                 SoundManager.PlaySfx(soundSpawn);
                 SetEnemyState(ENEMYSTATE.SPAWNING);
                 AnimSetTrigger("spawn");
-                Invoke(FinishSpawning, spawnDelay);
+                Invoke(finishSpawningCall ??= FinishSpawning, spawnDelay);
                 break;
             case STARTBEHAVIOR.PARACHUTE:
                 SetEnemyState(ENEMYSTATE.WALK);

@@ -27,6 +27,7 @@ public sealed class EnemyCallMinion : Behaviour
     public List<SceneObject> listEnemy = new();
 
     private bool retryFacingRight;
+    private Action? retryCall;
 
     protected override void OnFirstFrame() => DrawDelay();
 
@@ -68,7 +69,7 @@ public sealed class EnemyCallMinion : Behaviour
         if (!hit.Hit)
         {
             retryFacingRight = isFacingRight;
-            Invoke(Retry, RetryDelay);
+            Invoke(retryCall ??= Retry, RetryDelay);
             return;
         }
         if (minion != null)

@@ -1,7 +1,6 @@
 using Dartblade.Engine.Audio;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
-using Dartblade.Engine.Timing;
 using Dartblade.Game.Core;
 using Microsoft.Xna.Framework;
 
@@ -25,6 +24,8 @@ public sealed class EnemyRangeAttack : Behaviour
     public float lastShoot;
     public int multiShootCounter;
 
+    private readonly List<BurstGap> burstGaps = new(2);
+
     protected override void OnFirstFrame()
     {
         // A level that placed a shooter without preloading its shot still gets shots.
@@ -47,10 +48,12 @@ public sealed class EnemyRangeAttack : Behaviour
     }
 
     /// <summary>Fires one shot of the burst.</summary>
-    public void Shoot(bool isFacingRight) => StartSequence(ShootCo(isFacingRight));
-
-    private IEnumerator<Wait> ShootCo(bool isFacingRight)
+    public void Shoot(bool isFacingRight)
     {
+        if (!IsAlive || !SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
         float angle = Angle(isFacingRight);
         var shot = SpawnSystemHelper.instance?.GetNextObject(bullet, false);
         if (shot != null)
@@ -65,15 +68,31 @@ public sealed class EnemyRangeAttack : Behaviour
         multiShootCounter++;
         if (multiShootCounter < multiShoot)
         {
-            yield return Wait.Seconds(multiShootRate);
-            // The next attack check fires the burst's next shot at once.
-            lastShoot = 0f;
+            // Timed here rather than by a sequence, which a shot would allocate: due from the next frame on.
+            burstGaps.Add(new BurstGap(Time.GameTimePrecise + multiShootRate, Time.FrameCount));
         }
         else
         {
             multiShootCounter = 0;
         }
     }
+
+    protected override void OnAfterUpdate()
+    {
+        for (int i = 0; i < burstGaps.Count; i++)
+        {
+            var gap = burstGaps[i];
+            if (Time.FrameCount > gap.Frame && Time.GameTimePrecise >= gap.Due - 1e-6)
+            {
+                burstGaps.RemoveAt(i--);
+                // The next attack check fires the burst's next shot at once.
+                lastShoot = 0f;
+            }
+        }
+    }
+
+    // A gap left pending when the shooter goes inactive is dropped, as a stopped sequence would be.
+    protected override void OnDeactivated() => burstGaps.Clear();
 
     private float Angle(bool isFacingRight)
     {
@@ -84,4 +103,6 @@ public sealed class EnemyRangeAttack : Behaviour
         }
         return isFacingRight ? 0f : 180f;
     }
+
+    private readonly record struct BurstGap(double Due, long Frame);
 }

@@ -12,6 +12,7 @@ public sealed class FallingProjectileBullet : Behaviour
     public float delay = 1f;
     public float space = 1.5f;
     public int numberBullet = 4;
+    private Action? actionCall;
     public List<FallingProjectileBulletBullet> bullets = new();
 
     public void Init(int _numberBulet, float _delay, float _speed, float _space)
@@ -36,7 +37,7 @@ public sealed class FallingProjectileBullet : Behaviour
                 }
             }
         }
-        Invoke(Action, delay);
+        Invoke(actionCall ??= Action, delay);
     }
 
     /// <summary>Sends every bullet of the row down.</summary>

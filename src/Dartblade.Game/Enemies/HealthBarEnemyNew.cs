@@ -24,6 +24,7 @@ public sealed class HealthBarEnemyNew : Behaviour
 
     private TimedSequence? fading;
     private bool hadTarget;
+    private Action? hideBarCall;
 
     public void Init(Transform? target, Vector3 offset)
     {
@@ -62,7 +63,7 @@ public sealed class HealthBarEnemyNew : Behaviour
     /// <summary>Shows the bar at <paramref name="value"/> (health over maximum); at 0 the bar goes.</summary>
     public void UpdateValue(float value)
     {
-        CancelInvoke(HideBar);
+        CancelInvoke(hideBarCall ??= HideBar);
         StopSequence(fading);
         fading = null;
         SetColors(oriBGImage, oriBarImage);
@@ -70,7 +71,7 @@ public sealed class HealthBarEnemyNew : Behaviour
         SetFill(value);
         if (value > 0f)
         {
-            Invoke(HideBar, showTime);
+            Invoke(hideBarCall, showTime);
         }
         else
         {

@@ -44,6 +44,8 @@ public sealed class Miner : Behaviour, ICanTakeDamage
     /// <summary>True once it has gone off; it never goes off again.</summary>
     public bool isExploded { get; private set; }
 
+    private Action? blinkCall;
+
     protected override void OnActivated()
     {
         if (blowUpOnStart)
@@ -65,7 +67,7 @@ public sealed class Miner : Behaviour, ICanTakeDamage
     {
         if (blinking && !isExploded)
         {
-            Invoke(Blink, isImageOn ? delayOff : delayOn);
+            Invoke(blinkCall ??= Blink, isImageOn ? delayOff : delayOn);
         }
     }
 
@@ -98,7 +100,7 @@ public sealed class Miner : Behaviour, ICanTakeDamage
         {
             sprite.Sprite = isImageOn ? imageOn : imageOff;
         }
-        Invoke(Blink, isImageOn ? delayOff : delayOn);
+        Invoke(blinkCall ??= Blink, isImageOn ? delayOff : delayOn);
     }
 
     private void CheckPlayer()

@@ -117,6 +117,6 @@ public partial class SmartEnemyGrounded
     public void AnimCallMinion()
     {
         Caller?.CallMinion(isFacingRight());
-        Invoke(AllowCheckAttack, CallMinionCooldown);
+        Invoke(allowCheckAttackCall ??= AllowCheckAttack, CallMinionCooldown);
     }
 }

@@ -23,6 +23,7 @@ public partial class SmartEnemyGrounded : Enemy
     public Vector2 pushForce;
     public bool isParachute;
     public bool allowCheckAttack = true;
+    private Action? allowCheckAttackCall;
 
     private readonly List<BoxCollider2D> boxes = new(2);
 

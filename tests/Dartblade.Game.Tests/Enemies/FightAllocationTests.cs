@@ -1,0 +1,161 @@
+using Dartblade.Engine.Templates;
+using Dartblade.Engine.Testing;
+using Dartblade.Game.Core;
+using Dartblade.Game.Enemies;
+using Dartblade.Game.Templates;
+using Microsoft.Xna.Framework;
+
+namespace Dartblade.Game.Tests.Enemies;
+
+/// <summary>
+/// The enemy test level in steady play: nine enemies about their business, shots kept in flight from the
+/// pool, enemies fighting a player too tough to die. Steady frames must not feed the garbage collector; the
+/// bounds below are what the engine itself still allocates, each named with its cause.
+/// </summary>
+public sealed class FightAllocationTests
+{
+    private const int ShotsInFlight = 50;
+
+    /// <summary>
+    /// An object brought back from the pool gets a new physics body and fixture from the engine's physics
+    /// world (about 1 KB a shot); nothing else in a frame of flying shots may allocate.
+    /// </summary>
+    private const long BytesPerPooledActivation = 1100;
+
+    /// <summary>
+    /// A hit on the player starts its blink and brings out a hurt effect, and a gunner's shot comes out of
+    /// the pool: the engine allocates each timed sequence and each new physics body (a few hundred bytes to
+    /// about 1 KB each). At a hit or shot every second or two that stays under this per frame, while a
+    /// per-frame allocation (a closure, an iterator or a delegate each frame) shows above it.
+    /// </summary>
+    private const long FightBytesPerFrame = 16;
+
+    [Fact]
+    public void PatrollingLevelAllocatesNothingPerFrame()
+    {
+        using var fight = new Fight { TopUp = false };
+        fight.Run(600);
+
+        Assert.Equal(0, fight.BytesPerFrame(300));
+    }
+
+    [Fact]
+    public void ShotsInFlightAllocateOnlyTheirPhysicsBodies()
+    {
+        using var fight = new Fight();
+        fight.Run(600);
+        int spawned = fight.Spawned;
+
+        long bytes = fight.BytesPerFrame(300) * 300;
+        int activations = fight.Spawned - spawned;
+
+        Assert.True(activations > 300, $"only {activations} shots came out of the pool");
+        Assert.InRange(bytes, 0, activations * BytesPerPooledActivation);
+    }
+
+    /// <summary>The player put before one enemy, which sees it and keeps attacking it (the player takes the hits).</summary>
+    [Theory]
+    [InlineData("grunt")]
+    [InlineData("gunner")]
+    [InlineData("swimmer")]
+    [InlineData("hopper")]
+    public void EnemyFightingThePlayerStaysUnderTheEngineBound(string enemy)
+    {
+        using var fight = new Fight { TopUp = false };
+        fight.Run(30);
+        fight.PutPlayerBefore(enemy);
+        fight.Run(600);
+        int health = fight.Player.Health;
+
+        long perFrame = fight.BytesPerFrame(600);
+
+        Assert.True(fight.Player.Health < health, "the enemy never hurt the player");
+        Assert.InRange(perFrame, 0, FightBytesPerFrame);
+    }
+
+    /// <summary>Level 901 through the real setup, the player made tough and shots topped up each frame.</summary>
+    internal sealed class Fight : IDisposable
+    {
+        private readonly List<SimpleProjectile> shots = new(ShotsInFlight);
+        private readonly HeadlessGame game = new(seed: 1);
+        private readonly Template shot;
+        private int next;
+
+        public Fight()
+        {
+            GameSetup.Configure(game.Engine, RepositoryContent.FindFolder(), new StartRequest(Level: 901));
+            game.Step(5);
+            using (game.Engine.MakeCurrent())
+            {
+                shot = game.Engine.Resources.Load<Template>(EnemyTemplates.ShotName)!;
+                SpawnSystemHelper.instance!.PreloadObject(shot, ShotsInFlight + 10);
+                foreach (var p in game.Engine.FindAll<Game.Player.Player>())
+                {
+                    p.maxHealth = int.MaxValue / 2;
+                    p.Health = int.MaxValue / 2;
+                }
+            }
+        }
+
+        public HeadlessGame Game => game;
+
+        public Game.Player.Player Player => game.Engine.FindAll<Game.Player.Player>()[0];
+
+        /// <summary>Shots are topped up before each frame (the pool reuses them).</summary>
+        public bool TopUp { get; set; } = true;
+
+        public int Spawned => next;
+
+        /// <summary>Two units to the left of the named enemy, a little above its feet.</summary>
+        public void PutPlayerBefore(string enemy)
+        {
+            using (game.Engine.MakeCurrent())
+            {
+                var e = game.Engine.FindAll<Enemy>().Single(x => x.SceneObject.Name == enemy);
+                var at = e.Transform.Position;
+                Player.Transform.Position = new Vector3(at.X - 2f, at.Y + 0.5f, 0f);
+            }
+        }
+
+        /// <summary>The bytes this thread allocated per frame over <paramref name="frames"/> frames.</summary>
+        public long BytesPerFrame(int frames)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(frames);
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        }
+
+        public void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (TopUp)
+                {
+                    using (game.Engine.MakeCurrent())
+                    {
+                        TopUpShots();
+                    }
+                }
+                game.Step();
+            }
+        }
+
+        public void Dispose() => game.Dispose();
+
+        private void TopUpShots()
+        {
+            shots.RemoveAll(static s => !s.SceneObject.ActiveSelf);
+            while (shots.Count < ShotsInFlight && SpawnSystemHelper.instance?.GetNextObject(shot, false) is { } obj)
+            {
+                int i = next++;
+                float x = i % 2 == 0 ? -2f : 40f;
+                float y = 1f + i % 7;
+                obj.Transform.Position = new Vector3(x + i % 11, y, 0f);
+                var p = obj.GetComponent<SimpleProjectile>()!;
+                p.Initialize(null, i % 2 == 0 ? Vector2.UnitX : -Vector2.UnitX, Vector2.Zero, false, false, 0, 6f);
+                obj.SetActive(true);
+                shots.Add(p);
+            }
+        }
+    }
+}
