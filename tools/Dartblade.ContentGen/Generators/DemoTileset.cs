@@ -42,24 +42,8 @@ internal static class DemoTileset
             tiles.Select(t => t.Properties()).ToList());
     }
 
-    private sealed record Tile(string Name, string? Collision, string? Slope, Action<SKCanvas> Draw)
-    {
-        public IReadOnlyList<(string, string)> Properties()
-        {
-            var props = new List<(string, string)> { ("name", Name) };
-            if (Collision != null)
-            {
-                props.Add(("collision", Collision));
-            }
-            if (Slope != null)
-            {
-                props.Add(("slope", Slope));
-            }
-            return props;
-        }
-    }
 
-    private static List<Tile> Tiles(TileArt a) =>
+    private static List<TilesetTile> Tiles(TileArt a) =>
     [
         // Row 0: ground tops, a one-way platform, decoration.
         Solid("ground-top-left", c => a.Ground(c, 0, top: true, left: true, right: false, bottom: false)),
@@ -90,7 +74,7 @@ internal static class DemoTileset
         SlopeTile("slope-30-down-low", "0,0 1,0 0,0.5", c => a.Slope(c, 23, 0.5f, 0f)),
     ];
 
-    private static Tile Solid(string name, Action<SKCanvas> draw) => new(name, "solid", null, draw);
+    private static TilesetTile Solid(string name, Action<SKCanvas> draw) => new(name, "solid", null, draw);
 
-    private static Tile SlopeTile(string name, string polygon, Action<SKCanvas> draw) => new(name, "slope", polygon, draw);
+    private static TilesetTile SlopeTile(string name, string polygon, Action<SKCanvas> draw) => new(name, "slope", polygon, draw);
 }

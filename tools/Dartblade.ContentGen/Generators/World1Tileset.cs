@@ -67,24 +67,8 @@ internal static class World1Tileset
         }
     }
 
-    private sealed record Tile(string Name, string? Collision, string? Slope, Action<SKCanvas> Draw)
-    {
-        public IReadOnlyList<(string, string)> Properties()
-        {
-            var props = new List<(string, string)> { ("name", Name) };
-            if (Collision != null)
-            {
-                props.Add(("collision", Collision));
-            }
-            if (Slope != null)
-            {
-                props.Add(("slope", Slope));
-            }
-            return props;
-        }
-    }
 
-    private static List<Tile> Tiles(TileArt a, ForestDecor d) =>
+    private static List<TilesetTile> Tiles(TileArt a, ForestDecor d) =>
     [
         // Row 0: ground tops, a one-way platform, a floating block.
         Solid("ground-top-left", c => a.Ground(c, 100, top: true, left: true, right: false, bottom: false)),
@@ -133,9 +117,9 @@ internal static class World1Tileset
         Decor("stump", c => { c.Translate(14, 40); d.Stump(c, 100, 88); }),
     ];
 
-    private static Tile Solid(string name, Action<SKCanvas> draw) => new(name, "solid", null, draw);
+    private static TilesetTile Solid(string name, Action<SKCanvas> draw) => new(name, "solid", null, draw);
 
-    private static Tile SlopeTile(string name, string polygon, Action<SKCanvas> draw) => new(name, "slope", polygon, draw);
+    private static TilesetTile SlopeTile(string name, string polygon, Action<SKCanvas> draw) => new(name, "slope", polygon, draw);
 
-    private static Tile Decor(string name, Action<SKCanvas> draw) => new(name, null, null, draw);
+    private static TilesetTile Decor(string name, Action<SKCanvas> draw) => new(name, null, null, draw);
 }
