@@ -20,6 +20,7 @@ public abstract class Collider2D : Component, ITransformListener
     internal bool queued;
     internal bool geometryDirty = true;
     internal bool leavesPending;
+    internal bool parked;
     internal int epoch;
     internal int liveIndex = -1;
     internal int queryStamp;
@@ -44,6 +45,11 @@ public abstract class Collider2D : Component, ITransformListener
             if (inWorld)
             {
                 Engine.Physics.TriggerFlagChanged(this);
+            }
+            else
+            {
+                // A parked fixture keeps its old sensor flag: build it afresh on the way back.
+                geometryDirty = true;
             }
         }
     }
@@ -119,7 +125,7 @@ public abstract class Collider2D : Component, ITransformListener
 
     internal override void OnMarkedDestroyed()
     {
-        if (inWorld)
+        if (inWorld || parked)
         {
             Engine.Physics.RemoveCollider(this, markedDestroyed: true);
         }

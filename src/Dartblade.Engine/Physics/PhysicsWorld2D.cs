@@ -62,6 +62,9 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Number of colliders taking part in the world now.</summary>
     public int ColliderCount => live.Count;
 
+    /// <summary>Bodies the physics library holds, parked ones included (for tests of what is kept).</summary>
+    internal int LibraryBodyCount => world.BodyList.Count;
+
     // ---- the step ------------------------------------------------------------------------------------------
 
     /// <summary>One physics step of <paramref name="dt"/> seconds, followed by trigger and collision callbacks.</summary>
@@ -95,7 +98,8 @@ public sealed partial class PhysicsWorld2D
             }
             if (b.BodyType == BodyType.Dynamic)
             {
-                if (rb.GravityScale != 0f)
+                // Pushing a sleeping body would wake it: gravity waits until something else does.
+                if (rb.GravityScale != 0f && b.Awake)
                 {
                     b.ApplyForce(g * (rb.GravityScale * b.Mass));
                 }
@@ -181,7 +185,11 @@ public sealed partial class PhysicsWorld2D
         }
         c.inWorld = true;
         c.leavesPending = false;
-        c.geometryDirty = true;
+        if (!c.parked)
+        {
+            c.geometryDirty = true;
+        }
+        c.parked = false;
         c.liveIndex = live.Count;
         live.Add(c);
         c.Transform.AddListener(c);
@@ -209,9 +217,18 @@ public sealed partial class PhysicsWorld2D
             {
                 RemoveTrigger(c);
             }
-            DropFixtures(c);
-            DropOwnBody(c);
-            c.attached?.colliders.Remove(c);
+            if (markedDestroyed)
+            {
+                DropAll(c);
+            }
+            else
+            {
+                Park(c);
+            }
+        }
+        else if (markedDestroyed && c.parked)
+        {
+            DropAll(c);
         }
         if (markedDestroyed)
         {
@@ -221,7 +238,6 @@ public sealed partial class PhysicsWorld2D
         }
         c.leavesPending = false;
         SendLeaves(c);
-        c.attached = null;
     }
 
     internal void AddBody(Rigidbody2D rb)
@@ -231,9 +247,15 @@ public sealed partial class PhysicsWorld2D
             return;
         }
         rb.inWorld = true;
-        var b = rb.CreateBody();
-        rb.body = b;
-        world.Add(b);
+        bool back = rb.parked;
+        rb.parked = false;
+        var b = rb.body;
+        if (b == null)
+        {
+            b = rb.CreateBody();
+            rb.body = b;
+            world.Add(b);
+        }
         rb.ReadPose(out var p, out float a);
         b.SetTransformIgnoreContacts(ref p, a);
         rb.syncedPosition = p;
@@ -243,26 +265,44 @@ public sealed partial class PhysicsWorld2D
         rb.AfterAdded();
         bodies.Add(rb);
         rb.Transform.AddListener(rb);
-        EnqueueSubtree(rb.Transform);
+        if (back)
+        {
+            Unparked(rb);
+        }
+        else
+        {
+            EnqueueSubtree(rb.Transform);
+        }
         MarkJointsDirty();
     }
 
-    internal void RemoveBody(Rigidbody2D rb)
+    internal void RemoveBody(Rigidbody2D rb, bool destroyed)
     {
-        if (!rb.inWorld)
+        if (rb.inWorld)
+        {
+            rb.inWorld = false;
+            rb.Transform.RemoveListener(rb);
+            bodies.Remove(rb);
+            rb.BeforeRemoved();
+            if (!destroyed)
+            {
+                Park(rb);
+                MarkJointsDirty();
+                return;
+            }
+        }
+        else if (!(destroyed && rb.parked))
         {
             return;
         }
-        rb.inWorld = false;
-        rb.Transform.RemoveListener(rb);
-        bodies.Remove(rb);
-        rb.BeforeRemoved();
+        rb.parked = false;
         // The fixtures leave with the body; the colliders settle on another body at the next sync. They
         // keep naming this body until then, so leave callbacks still reach its object.
         foreach (var c in rb.colliders)
         {
             c.records.Clear();
             c.host = null;
+            c.parked = false;
             c.geometryDirty = true;
             Enqueue(c);
         }
@@ -383,13 +423,14 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Brings every moved collider and body to its transform's placement (called before queries and steps).</summary>
     internal void SyncTransforms()
     {
-        if (syncing || (dirtyBodies.Count == 0 && dirtyColliders.Count == 0))
+        if (syncing || (dirtyBodies.Count == 0 && dirtyColliders.Count == 0 && !HasParkingToSettle))
         {
             return;
         }
         syncing = true;
         try
         {
+            SettleParked();
             for (int i = 0; i < dirtyBodies.Count; i++)
             {
                 SyncBody(dirtyBodies[i]);
@@ -421,6 +462,8 @@ public sealed partial class PhysicsWorld2D
             return;
         }
         b.SetTransformIgnoreContacts(ref p, a);
+        // Put somewhere else, it has to find its footing again.
+        b.Awake = true;
         rb.syncedPosition = p;
         rb.syncedAngle = a;
         rb.bodyPosition = p;
@@ -446,6 +489,10 @@ public sealed partial class PhysicsWorld2D
             float angle = w.Angle;
             m = w.LinearRelativeTo(angle);
             var body = c.ownBody!;
+            if (!body.Enabled)
+            {
+                body.Enabled = true;
+            }
             var p = w.Translation;
             if (body.Position != p || body.Rotation != angle)
             {

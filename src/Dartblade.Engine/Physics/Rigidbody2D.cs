@@ -23,6 +23,7 @@ public sealed class Rigidbody2D : Component, ITransformListener
 
     internal Body? body;
     internal bool inWorld;
+    internal bool parked;
     internal bool queued;
     internal Vector2 syncedPosition;
     internal float syncedAngle;
@@ -49,6 +50,7 @@ public sealed class Rigidbody2D : Component, ITransformListener
             {
                 body.BodyType = ToAether(value);
                 body.IgnoreCCD = value != RigidbodyType2D.Dynamic;
+                body.SleepingAllowed = value == RigidbodyType2D.Dynamic;
                 ApplyMass();
             }
         }
@@ -154,7 +156,7 @@ public sealed class Rigidbody2D : Component, ITransformListener
                 return;
             }
             simulated = value;
-            if (body != null)
+            if (body != null && inWorld)
             {
                 body.Enabled = value;
             }
@@ -252,9 +254,9 @@ public sealed class Rigidbody2D : Component, ITransformListener
 
     protected internal override void OnActivated() => Engine.Physics.AddBody(this);
 
-    protected internal override void OnDeactivated() => Engine.Physics.RemoveBody(this);
+    protected internal override void OnDeactivated() => Engine.Physics.RemoveBody(this, destroyed: false);
 
-    internal override void OnMarkedDestroyed() => Engine.Physics.RemoveBody(this);
+    internal override void OnMarkedDestroyed() => Engine.Physics.RemoveBody(this, destroyed: true);
 
     void ITransformListener.TransformChanged(Transform transform) => Engine.Physics.Enqueue(this);
 
@@ -266,7 +268,8 @@ public sealed class Rigidbody2D : Component, ITransformListener
             LinearDamping = drag,
             AngularDamping = angularDrag,
             FixedRotation = freezeRotation,
-            SleepingAllowed = false,
+            // A body at rest falls asleep and leaves the solver (which allocates for every awake island).
+            SleepingAllowed = bodyType == RigidbodyType2D.Dynamic,
             IgnoreGravity = true,
             IgnoreCCD = bodyType != RigidbodyType2D.Dynamic,
             Tag = this,

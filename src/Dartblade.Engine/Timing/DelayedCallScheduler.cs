@@ -10,18 +10,22 @@ internal sealed class DelayedCallScheduler
 {
     private readonly GameEngine engine;
     private readonly List<Entry> entries = new();
+    // Finished entries are kept for the next call, so a call scheduled with a cached delegate costs nothing.
+    private readonly Stack<Entry> spare = new();
+    private readonly Predicate<Entry> finished;
     private int dueCount;
 
     public DelayedCallScheduler(GameEngine engine)
     {
         this.engine = engine;
+        finished = Finished;
     }
 
     private sealed class Entry
     {
-        public required Component Owner;
-        public required Action Method;
-        public required string Key;
+        public Component Owner = null!;
+        public Action Method = null!;
+        public string Key = "";
         public double Due;
         public float Repeat;
         public bool Cancelled;
@@ -32,15 +36,15 @@ internal sealed class DelayedCallScheduler
 
     public void Schedule(Component owner, Action method, float delay, float repeat)
     {
-        entries.Add(new Entry
-        {
-            Owner = owner,
-            Method = method,
-            Key = method.Method.Name,
-            Due = engine.Time.GameTimePrecise + Math.Max(0f, delay),
-            Repeat = repeat,
-            Serial = ++serial,
-        });
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Method = method;
+        e.Key = method.Method.Name;
+        e.Due = engine.Time.GameTimePrecise + Math.Max(0f, delay);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        e.Serial = ++serial;
+        entries.Add(e);
     }
 
     public void Cancel(Component owner, string? key)
@@ -92,7 +96,19 @@ internal sealed class DelayedCallScheduler
                 engine.Invoke(next.Owner, next.Method, "delayed call");
             }
         }
-        entries.RemoveAll(static e => e.Cancelled || !e.Owner.IsAlive);
+        entries.RemoveAll(finished);
+    }
+
+    private bool Finished(Entry e)
+    {
+        if (!e.Cancelled && e.Owner.IsAlive)
+        {
+            return false;
+        }
+        e.Owner = null!;
+        e.Method = null!;
+        spare.Push(e);
+        return true;
     }
 
     private Entry? NextDue(double now)

@@ -1,11 +1,10 @@
 using Dartblade.Engine.Scenes;
-using Dartblade.Engine.Timing;
 
 namespace Dartblade.Game.Core;
 
 /// <summary>
 /// Removes or deactivates its object a set time after each activation; pooled effects go back to the
-/// pool this way (<see cref="onlyDisactive"/>).
+/// pool this way (<see cref="onlyDisactive"/>), and so does a pooled copy whatever the setting.
 /// </summary>
 public sealed class AutoDestroy : Behaviour
 {
@@ -15,25 +14,34 @@ public sealed class AutoDestroy : Behaviour
     /// <summary>Seconds of scaled time after activation.</summary>
     public float destroyAfterTime = 3f;
 
-    private TimedSequence? wait;
+    // One delegate for the life of the component: effects come and go many times a second in a fight.
+    private Action? finish;
 
     protected override void OnActivated()
     {
-        // A component re-enabled while its object stayed active still has its old wait running.
-        StopSequence(wait);
-        wait = StartSequence(DestroyCo());
+        finish ??= Finish;
+        // A component re-activated before its time still has its old call pending.
+        CancelInvoke(finish);
+        Invoke(finish, destroyAfterTime);
     }
 
-    private IEnumerator<Wait> DestroyCo()
+    protected override void OnDeactivated()
     {
-        yield return Wait.Seconds(destroyAfterTime);
+        if (finish != null)
+        {
+            CancelInvoke(finish);
+        }
+    }
+
+    private void Finish()
+    {
         if (onlyDisactive)
         {
             SceneObject.SetActive(false);
         }
         else
         {
-            Destroy(SceneObject);
+            SpawnSystemHelper.Release(SceneObject);
         }
     }
 }

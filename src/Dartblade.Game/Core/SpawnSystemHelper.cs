@@ -26,6 +26,7 @@ public sealed class SpawnSystemHelper : Behaviour
     public List<int> objectsToPreloadTimes = new();
 
     private readonly Dictionary<Template, Ring> pools = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<SceneObject> members = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The live pool of this game's scene, or null.</summary>
     public static SpawnSystemHelper? instance
@@ -69,8 +70,34 @@ public sealed class SpawnSystemHelper : Behaviour
         }
         for (int i = 0; i < poolSize; i++)
         {
-            ring.Copies.Add(Engine.Spawn(sourceObj, PreloadPosition, Quaternion.Identity, active: false));
+            ring.Copies.Add(MakeCopy(sourceObj));
         }
+    }
+
+    /// <summary>Whether <paramref name="obj"/> is one of the pool's copies.</summary>
+    public bool Holds(SceneObject obj) => members.Contains(obj);
+
+    /// <summary>
+    /// Ends an object's turn: a copy of the pool goes back to it (inactive, ready for its next turn), any
+    /// other object is destroyed.
+    /// </summary>
+    public static void Release(SceneObject obj)
+    {
+        if (instance?.Holds(obj) == true)
+        {
+            obj.SetActive(false);
+        }
+        else
+        {
+            obj.Destroy();
+        }
+    }
+
+    private SceneObject MakeCopy(Template template)
+    {
+        var copy = Engine.Spawn(template, PreloadPosition, Quaternion.Identity, active: false);
+        members.Add(copy);
+        return copy;
     }
 
     /// <summary>
@@ -85,6 +112,12 @@ public sealed class SpawnSystemHelper : Behaviour
             return null;
         }
         var copy = ring.Copies[ring.Cursor];
+        if (!copy.IsAlive)
+        {
+            // Something destroyed a copy instead of handing it back: a fresh one takes its place.
+            members.Remove(copy);
+            copy = ring.Copies[ring.Cursor] = MakeCopy(sourceObj);
+        }
         ring.Cursor = ring.Cursor + 1 == ring.Copies.Count ? 0 : ring.Cursor + 1;
         if (activateObject)
         {

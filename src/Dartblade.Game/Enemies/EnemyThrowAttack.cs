@@ -34,7 +34,19 @@ public sealed class EnemyThrowAttack : Behaviour
     public Transform? checkPoint;
     public float radiusDetectPlayer = 5f;
 
+    /// <summary>Bombs kept ready for a thrower whose level did not preload its bomb.</summary>
+    public const int FallbackPoolSize = 6;
+
     public bool AllowAction() => Time.GameTime - lastShoot > throwRate;
+
+    protected override void OnFirstFrame()
+    {
+        var pool = SpawnSystemHelper.instance;
+        if (_Grenade != null && pool != null && pool.CountOf(_Grenade) == 0)
+        {
+            pool.PreloadObject(_Grenade, FallbackPoolSize);
+        }
+    }
 
     /// <summary>Always for an automatic thrower; otherwise a target within <see cref="radiusDetectPlayer"/> of the check point.</summary>
     public bool CheckPlayer()
@@ -63,13 +75,16 @@ public sealed class EnemyThrowAttack : Behaviour
             return;
         }
         var at = throwPosition.Exists() ? throwPosition.Position : Transform.Position;
-        var grenade = Spawn(_Grenade, at, Quaternion.Identity);
-        grenade.GetComponent<IGrenade>()?.Init(delayWhenContactGround, makeDamage, radius, false);
         float angle = isFacingRight ? angleThrow : LeftAngle;
         float rad = MathHelper.ToRadians(angle);
-        grenade.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rad);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rad);
+        var grenade = TakeBomb(at, turn);
+        grenade.GetComponent<IGrenade>()?.Init(delayWhenContactGround, makeDamage, radius, false);
         if (grenade.GetComponent<Rigidbody2D>() is { } body)
         {
+            // A bomb from the pool still carries the speed it had when it went off last time.
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
             body.AddForce(new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * throwForce);
             body.AddTorque(addTorque * MathF.Cos(rad));
         }
@@ -77,5 +92,19 @@ public sealed class EnemyThrowAttack : Behaviour
         {
             fx.Transform.Position = at;
         }
+    }
+
+    private SceneObject TakeBomb(Vector3 at, Quaternion turn)
+    {
+        if (SpawnSystemHelper.instance?.GetNextObject(_Grenade, false) is not { } bomb)
+        {
+            return Spawn(_Grenade!, at, turn);
+        }
+        // Placed before it wakes, so its body starts where it is thrown from.
+        bomb.SetActive(false);
+        bomb.Transform.Position = at;
+        bomb.Transform.Rotation = turn;
+        bomb.SetActive(true);
+        return bomb;
     }
 }

@@ -45,9 +45,13 @@ public sealed class Miner : Behaviour, ICanTakeDamage
     public bool isExploded { get; private set; }
 
     private Action? blinkCall;
+    private Action? checkCall;
+    private bool started;
 
     protected override void OnActivated()
     {
+        // A mine from the pool starts a new life.
+        isExploded = false;
         if (blowUpOnStart)
         {
             Explode();
@@ -58,17 +62,28 @@ public sealed class Miner : Behaviour, ICanTakeDamage
             CheckPlayer();
             if (!isExploded)
             {
-                InvokeRepeating(CheckPlayer, ProximityRate, ProximityRate);
+                InvokeRepeating(checkCall ??= CheckPlayer, ProximityRate, ProximityRate);
             }
+        }
+        if (started && blinking && !isExploded)
+        {
+            Invoke(blinkCall ??= Blink, isImageOn ? delayOff : delayOn);
         }
     }
 
     protected override void OnFirstFrame()
     {
+        started = true;
         if (blinking && !isExploded)
         {
             Invoke(blinkCall ??= Blink, isImageOn ? delayOff : delayOn);
         }
+    }
+
+    protected override void OnDeactivated()
+    {
+        // Its blinking and proximity calls would otherwise go on while it lies in the pool.
+        CancelInvoke();
     }
 
     /// <summary>Configures the blast; with <paramref name="blowUpImmediately"/> it goes off now.</summary>
@@ -145,7 +160,7 @@ public sealed class Miner : Behaviour, ICanTakeDamage
             DamageArea();
         }
         SoundManager.PlaySfx(soundDestroy);
-        SceneObject.Destroy();
+        SpawnSystemHelper.Release(SceneObject);
     }
 
     private void DamageArea()
@@ -154,9 +169,11 @@ public sealed class Miner : Behaviour, ICanTakeDamage
         var center = new Vector2(p.X, p.Y);
         struck.Clear();
         Engine.Physics.OverlapCircleAll(center, radius, targetLayer, struck);
-        // A copy: receivers (other mines) may change the world while we go.
-        foreach (var collider in struck.ToArray())
+        // The query's results are ours alone: a mine set off in turn fills its own list, and this one has
+        // already gone off, so nothing changes the list while we go.
+        for (int i = 0; i < struck.Count; i++)
         {
+            var collider = struck[i];
             if (!collider.IsAlive)
             {
                 continue;

@@ -249,3 +249,61 @@ public sealed class RigidbodyTests : IDisposable
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
     }
 }
+
+/// <summary>Bodies at rest fall asleep (and cost the solver nothing) until something disturbs them.</summary>
+public sealed class SleepTests : IDisposable
+{
+    private readonly PhysicsFixture f = new();
+    private readonly BoxCollider2D floor;
+    private readonly BoxCollider2D crate;
+    private readonly Rigidbody2D body;
+
+    public SleepTests()
+    {
+        f.World.Gravity = new Vector2(0f, -10f);
+        floor = f.Box("Floor", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        crate = f.Box("Crate", new Vector2(0f, 0.5f), Vector2.One);
+        body = PhysicsFixture.Body(crate, RigidbodyType2D.Dynamic);
+        f.Steps(120);
+    }
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void A_body_at_rest_costs_nothing_a_step()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Game.Step(60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Theory]
+    [InlineData("floor removed")]
+    [InlineData("moved up")]
+    [InlineData("pushed up")]
+    [InlineData("given speed")]
+    public void A_sleeping_body_wakes_when_disturbed(string how)
+    {
+        switch (how)
+        {
+            case "floor removed":
+                floor.SceneObject.Destroy();
+                break;
+            case "moved up":
+                crate.Transform.Position = new Vector3(0f, 3f, 0f);
+                break;
+            case "pushed up":
+                body.AddForce(new Vector2(0f, 8f), ForceMode2D.Impulse);
+                break;
+            default:
+                body.Velocity = new Vector2(0f, 8f);
+                break;
+        }
+        f.Steps(10);
+
+        // Every disturbance ends with the crate off the floor (falling or thrown up) a moment later.
+        Assert.True(MathF.Abs(crate.Transform.Position.Y - 0.5f) > 0.2f, $"crate still at {crate.Transform.Position.Y}");
+    }
+}
