@@ -11,7 +11,8 @@ namespace Dartblade.Bench;
 
 /// <summary>
 /// One frame of the enemy test level loaded through the real loader: every enemy active, the player in
-/// play (too tough to die, so the fight goes on) and about 50 enemy shots in flight, topped up from the pool.
+/// play (too tough to die, so the fight goes on) going from one enemy to the next every few seconds so that
+/// each in turn sees it and attacks, and about 50 enemy shots in flight, topped up from the pool.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -19,10 +20,16 @@ public class FightBenchmarks
 {
     public const int ShotsInFlight = 50;
 
+    /// <summary>Frames the player spends before each enemy.</summary>
+    public const int FramesPerEnemy = 240;
+
     private readonly List<SimpleProjectile> shots = new(ShotsInFlight);
     private HeadlessGame game = null!;
     private Template shot = null!;
     private int next;
+    private int frame;
+    private Enemy[] enemies = Array.Empty<Enemy>();
+    private Game.Player.Player[] players = Array.Empty<Game.Player.Player>();
 
     [GlobalSetup]
     public void Setup()
@@ -39,6 +46,8 @@ public class FightBenchmarks
                 p.maxHealth = int.MaxValue / 2;
                 p.Health = int.MaxValue / 2;
             }
+            enemies = game.Engine.FindAll<Enemy>().OrderBy(e => e.Transform.Position.X).ToArray();
+            players = game.Engine.FindAll<Game.Player.Player>().ToArray();
         }
         // Into steady play: the pools have grown and every first frame has run.
         for (int i = 0; i < 240; i++)
@@ -55,9 +64,32 @@ public class FightBenchmarks
     {
         using (game.Engine.MakeCurrent())
         {
+            if (frame++ % FramesPerEnemy == 0)
+            {
+                VisitNextEnemy();
+            }
             TopUpShots();
         }
         game.Step();
+    }
+
+    /// <summary>Puts the player two units before the next living enemy, a little above its feet.</summary>
+    private void VisitNextEnemy()
+    {
+        if (enemies.Length == 0)
+        {
+            return;
+        }
+        var e = enemies[frame / FramesPerEnemy % enemies.Length];
+        if (!e.IsAlive)
+        {
+            return;
+        }
+        var at = e.Transform.Position;
+        foreach (var p in players)
+        {
+            p.Transform.Position = new Vector3(at.X - 2f, at.Y + 0.5f, 0f);
+        }
     }
 
     /// <summary>Enemies and the player, for the report.</summary>

@@ -397,7 +397,7 @@ public sealed partial class GameEngine
             Guard(c, static x => x.OnDestroyed(), "destruction");
         }
         c.finalized = true;
-        DelayedCalls.Cancel(c, null);
+        DelayedCalls.Cancel(c, name: null);
         c.SceneObject.ComponentList.Remove(c);
         removalsPending = true;
     }

@@ -1,3 +1,6 @@
+using Dartblade.Engine.Scenes;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Dartblade.Engine.Physics;
 
 // Deactivated colliders and bodies are parked, not taken apart: a pooled object that comes back finds its
@@ -105,5 +108,100 @@ public sealed partial class PhysicsWorld2D
         DropFixtures(c);
         DropOwnBody(c);
         c.attached?.colliders.Remove(c);
+    }
+
+    /// <summary>
+    /// Builds the bodies and shapes of an inactive object ahead of its first turn and parks them, as if it
+    /// had been in play already: a pooled copy then costs nothing the first time it comes out.
+    /// </summary>
+    public void Prepare(SceneObject root)
+    {
+        if (world.IsLocked || root.ActiveInHierarchy)
+        {
+            return;
+        }
+        PrepareBodies(root.Transform);
+        PrepareColliders(root.Transform);
+    }
+
+    private void PrepareBodies(Transform t)
+    {
+        foreach (var comp in t.SceneObject.ComponentList)
+        {
+            if (comp is Rigidbody2D { inWorld: false, parked: false, body: null } rb && rb.Enabled)
+            {
+                var b = rb.CreateBody();
+                b.Enabled = false;
+                world.Add(b);
+                rb.ReadPose(out var p, out float a);
+                b.SetTransformIgnoreContacts(ref p, a);
+                rb.body = b;
+                rb.parked = true;
+                rb.Transform.ReserveListeners();
+            }
+        }
+        foreach (var child in t.Children)
+        {
+            PrepareBodies(child);
+        }
+    }
+
+    private void PrepareColliders(Transform t)
+    {
+        foreach (var comp in t.SceneObject.ComponentList)
+        {
+            if (comp is Collider2D { inWorld: false, parked: false, host: null } c && c.Enabled)
+            {
+                PrepareCollider(c);
+            }
+        }
+        foreach (var child in t.Children)
+        {
+            PrepareColliders(child);
+        }
+    }
+
+    /// <summary>Shapes on the nearest prepared body above, or on a disabled body of its own.</summary>
+    private void PrepareCollider(Collider2D c)
+    {
+        var rb = FindParkedBody(c);
+        var w = Affine2.FromMatrix(c.Transform.LocalToWorld);
+        Affine2 m;
+        if (rb != null)
+        {
+            c.attached = rb;
+            rb.colliders.Add(c);
+            c.host = rb.body;
+            rb.ReadPose(out var origin, out float angle);
+            m = w.RelativeTo(origin, angle);
+        }
+        else
+        {
+            float angle = w.Angle;
+            var p = w.Translation;
+            c.ownBody = new Body { BodyType = BodyType.Static, IgnoreCCD = true, Tag = c, Enabled = false };
+            world.Add(c.ownBody);
+            c.ownBody.SetTransformIgnoreContacts(ref p, angle);
+            c.host = c.ownBody;
+            m = w.LinearRelativeTo(angle);
+        }
+        Rebuild(c, m);
+        c.parked = true;
+        c.Transform.ReserveListeners();
+    }
+
+    private static Rigidbody2D? FindParkedBody(Collider2D c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            foreach (var comp in t.SceneObject.ComponentList)
+            {
+                if (comp is Rigidbody2D { parked: true, body: not null } rb && rb.Enabled)
+                {
+                    return rb;
+                }
+            }
+        }
+        return null;
     }
 }

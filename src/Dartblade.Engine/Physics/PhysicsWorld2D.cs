@@ -516,7 +516,9 @@ public sealed partial class PhysicsWorld2D
         {
             foreach (var comp in t.SceneObject.ComponentList)
             {
-                if (comp is Rigidbody2D rb && rb.inWorld)
+                // A parked body whose object is coming back counts already: something asked the world a
+                // question halfway through the object's waking, and its shapes must not move house twice.
+                if (comp is Rigidbody2D rb && (rb.inWorld || (rb.parked && rb.Enabled && rb.SceneObject.ActiveInHierarchy)))
                 {
                     return rb;
                 }

@@ -170,19 +170,19 @@ public abstract class Component
         Engine.DelayedCalls.Schedule(this, method, delay, rate > 0 ? rate : Time.FrameStep);
 
     /// <summary>Cancels the pending calls of that method (by its name).</summary>
-    public void CancelInvoke(Action method) => Engine.DelayedCalls.Cancel(this, method.Method.Name);
+    public void CancelInvoke(Action method) => Engine.DelayedCalls.Cancel(this, method);
 
     /// <summary>Cancels the pending calls of the method with that name.</summary>
     public void CancelInvoke(string methodName) => Engine.DelayedCalls.Cancel(this, methodName);
 
     /// <summary>Cancels every pending delayed call of this component.</summary>
-    public void CancelInvoke() => Engine.DelayedCalls.Cancel(this, null);
+    public void CancelInvoke() => Engine.DelayedCalls.Cancel(this, name: null);
 
-    public bool IsInvoking(Action method) => Engine.DelayedCalls.IsPending(this, method.Method.Name);
+    public bool IsInvoking(Action method) => Engine.DelayedCalls.IsPending(this, method);
 
     public bool IsInvoking(string methodName) => Engine.DelayedCalls.IsPending(this, methodName);
 
-    public bool IsInvoking() => Engine.DelayedCalls.IsPending(this, null);
+    public bool IsInvoking() => Engine.DelayedCalls.IsPending(this, name: null);
 
     // ---- finds and spawning ----------------------------------------------------------------------------
 

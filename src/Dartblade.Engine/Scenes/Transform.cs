@@ -241,7 +241,10 @@ public sealed class Transform
 
     public int GetSiblingIndex() => Parent == null ? 0 : Parent.children.IndexOf(this);
 
-    internal void AddListener(ITransformListener listener) => (listeners ??= new()).Add(listener);
+    internal void AddListener(ITransformListener listener) => (listeners ??= new(2)).Add(listener);
+
+    /// <summary>Makes room for listeners ahead of time (an object prepared before its first turn).</summary>
+    internal void ReserveListeners() => listeners ??= new(2);
 
     internal void RemoveListener(ITransformListener listener) => listeners?.Remove(listener);
 

@@ -25,7 +25,6 @@ internal sealed class DelayedCallScheduler
     {
         public Component Owner = null!;
         public Action Method = null!;
-        public string Key = "";
         public double Due;
         public float Repeat;
         public bool Cancelled;
@@ -39,7 +38,6 @@ internal sealed class DelayedCallScheduler
         var e = spare.Count > 0 ? spare.Pop() : new Entry();
         e.Owner = owner;
         e.Method = method;
-        e.Key = method.Method.Name;
         e.Due = engine.Time.GameTimePrecise + Math.Max(0f, delay);
         e.Repeat = repeat;
         e.Cancelled = false;
@@ -47,28 +45,57 @@ internal sealed class DelayedCallScheduler
         entries.Add(e);
     }
 
-    public void Cancel(Component owner, string? key)
+    /// <summary>Cancels the owner's calls of the method (or of any method by its name).</summary>
+    public void Cancel(Component owner, Action method)
     {
         foreach (var e in entries)
         {
-            if (e.Owner == owner && (key == null || e.Key == key))
+            if (e.Owner == owner && SameMethod(e.Method, method))
             {
                 e.Cancelled = true;
             }
         }
     }
 
-    public bool IsPending(Component owner, string? key)
+    /// <summary>Cancels the owner's calls of the named method, or all of them when no name is given.</summary>
+    public void Cancel(Component owner, string? name)
     {
         foreach (var e in entries)
         {
-            if (!e.Cancelled && e.Owner == owner && (key == null || e.Key == key))
+            if (e.Owner == owner && (name == null || e.Method.Method.Name == name))
+            {
+                e.Cancelled = true;
+            }
+        }
+    }
+
+    public bool IsPending(Component owner, Action method)
+    {
+        foreach (var e in entries)
+        {
+            if (!e.Cancelled && e.Owner == owner && SameMethod(e.Method, method))
             {
                 return true;
             }
         }
         return false;
     }
+
+    public bool IsPending(Component owner, string? name)
+    {
+        foreach (var e in entries)
+        {
+            if (!e.Cancelled && e.Owner == owner && (name == null || e.Method.Method.Name == name))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Calls are matched by method name, as a call by name would be; the same delegate matches without
+    // looking its method up, which would allocate the first time for each delegate.
+    private static bool SameMethod(Action a, Action b) => a == b || a.Method.Name == b.Method.Name;
 
     /// <summary>Runs the calls that are due, those scheduled before this point only, earliest first.</summary>
     public void RunDue()

@@ -14,24 +14,22 @@ public sealed class AutoDestroy : Behaviour
     /// <summary>Seconds of scaled time after activation.</summary>
     public float destroyAfterTime = 3f;
 
-    // One delegate for the life of the component: effects come and go many times a second in a fight.
-    private Action? finish;
+    // Made with the component: effects come and go many times a second in a fight.
+    private readonly Action finish;
+
+    public AutoDestroy()
+    {
+        finish = Finish;
+    }
 
     protected override void OnActivated()
     {
-        finish ??= Finish;
         // A component re-activated before its time still has its old call pending.
         CancelInvoke(finish);
         Invoke(finish, destroyAfterTime);
     }
 
-    protected override void OnDeactivated()
-    {
-        if (finish != null)
-        {
-            CancelInvoke(finish);
-        }
-    }
+    protected override void OnDeactivated() => CancelInvoke(finish);
 
     private void Finish()
     {

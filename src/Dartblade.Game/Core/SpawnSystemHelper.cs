@@ -96,6 +96,8 @@ public sealed class SpawnSystemHelper : Behaviour
     private SceneObject MakeCopy(Template template)
     {
         var copy = Engine.Spawn(template, PreloadPosition, Quaternion.Identity, active: false);
+        // Its physics is built now, while the level loads, not on its first turn in a fight.
+        Engine.Physics.Prepare(copy);
         members.Add(copy);
         return copy;
     }

@@ -22,7 +22,11 @@ public sealed class HealthBarEnemyNew : Behaviour
     public Transform? target;
     public Vector3 offset;
 
-    private TimedSequence? fading;
+    // The fade runs from Update (a bar fades after every hit, so it must not cost a sequence each time).
+    private bool fading;
+    private float fadeElapsed;
+    private Color fadeFromBG;
+    private Color fadeFromBar;
     private bool hadTarget;
     private Action? hideBarCall;
 
@@ -47,6 +51,10 @@ public sealed class HealthBarEnemyNew : Behaviour
 
     protected override void OnUpdate()
     {
+        if (fading)
+        {
+            FadeStep();
+        }
         if (!hadTarget)
         {
             return;
@@ -64,8 +72,7 @@ public sealed class HealthBarEnemyNew : Behaviour
     public void UpdateValue(float value)
     {
         CancelInvoke(hideBarCall ??= HideBar);
-        StopSequence(fading);
-        fading = null;
+        fading = false;
         SetColors(oriBGImage, oriBarImage);
         value = Math.Max(0f, value);
         SetFill(value);
@@ -82,23 +89,25 @@ public sealed class HealthBarEnemyNew : Behaviour
     /// <summary>Fades both sprites out from their current alpha.</summary>
     public void HideBar()
     {
-        StopSequence(fading);
-        fading = StartSequence(FadeCo());
+        fadeFromBG = backgroundImage?.Color ?? Color.Transparent;
+        fadeFromBar = barImage?.Color ?? Color.Transparent;
+        fadeElapsed = 0f;
+        fading = true;
+        FadeStep();
     }
 
-    private IEnumerator<Wait> FadeCo()
+    /// <summary>One frame of the fade: smooth from the starting alpha to none over <see cref="hideSpeed"/>.</summary>
+    private void FadeStep()
     {
-        var bg = backgroundImage?.Color ?? Color.Transparent;
-        var bar = barImage?.Color ?? Color.Transparent;
-        float elapsed = 0f;
-        while (elapsed < hideSpeed)
+        if (fadeElapsed >= hideSpeed)
         {
-            elapsed += Time.DeltaTime;
-            float t = hideSpeed > 0f ? Math.Min(1f, elapsed / hideSpeed) : 1f;
-            SetColors(Fade(bg, t), Fade(bar, t));
-            yield return Wait.NextFrame;
+            fading = false;
+            SetColors(WithAlpha(fadeFromBG, 0), WithAlpha(fadeFromBar, 0));
+            return;
         }
-        SetColors(WithAlpha(bg, 0), WithAlpha(bar, 0));
+        fadeElapsed += Time.DeltaTime;
+        float t = hideSpeed > 0f ? Math.Min(1f, fadeElapsed / hideSpeed) : 1f;
+        SetColors(Fade(fadeFromBG, t), Fade(fadeFromBar, t));
     }
 
     private static Color Fade(Color from, float t) => WithAlpha(from, (byte)MathF.Round(MathHelper.SmoothStep(from.A, 0f, t)));

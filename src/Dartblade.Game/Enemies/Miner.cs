@@ -44,8 +44,15 @@ public sealed class Miner : Behaviour, ICanTakeDamage
     /// <summary>True once it has gone off; it never goes off again.</summary>
     public bool isExploded { get; private set; }
 
-    private Action? blinkCall;
-    private Action? checkCall;
+    // Made with the mine, not on its first turn out of the pool.
+    private readonly Action blinkCall;
+    private readonly Action checkCall;
+
+    public Miner()
+    {
+        blinkCall = Blink;
+        checkCall = CheckPlayer;
+    }
     private bool started;
 
     protected override void OnActivated()
@@ -62,12 +69,12 @@ public sealed class Miner : Behaviour, ICanTakeDamage
             CheckPlayer();
             if (!isExploded)
             {
-                InvokeRepeating(checkCall ??= CheckPlayer, ProximityRate, ProximityRate);
+                InvokeRepeating(checkCall, ProximityRate, ProximityRate);
             }
         }
         if (started && blinking && !isExploded)
         {
-            Invoke(blinkCall ??= Blink, isImageOn ? delayOff : delayOn);
+            Invoke(blinkCall, isImageOn ? delayOff : delayOn);
         }
     }
 
@@ -76,7 +83,7 @@ public sealed class Miner : Behaviour, ICanTakeDamage
         started = true;
         if (blinking && !isExploded)
         {
-            Invoke(blinkCall ??= Blink, isImageOn ? delayOff : delayOn);
+            Invoke(blinkCall, isImageOn ? delayOff : delayOn);
         }
     }
 
@@ -115,7 +122,7 @@ public sealed class Miner : Behaviour, ICanTakeDamage
         {
             sprite.Sprite = isImageOn ? imageOn : imageOff;
         }
-        Invoke(blinkCall ??= Blink, isImageOn ? delayOff : delayOn);
+        Invoke(blinkCall, isImageOn ? delayOff : delayOn);
     }
 
     private void CheckPlayer()

@@ -25,9 +25,16 @@ public abstract class Projectile : Behaviour
     public bool newSpeed;
     public Vector2 lastPosition;
 
-    private readonly List<RaycastHit2D> hits = new();
+    // Sized up front: a pooled shot's first flight must not grow it.
+    private readonly List<RaycastHit2D> hits = new(8);
     private SceneObject? owner;
-    private Action? radarSwitchOn;
+    // Made with the shot, not on its first flight: a pooled shot's first turn must cost nothing.
+    private readonly Action radarSwitchOn;
+
+    protected Projectile()
+    {
+        radarSwitchOn = SetUseRadarDelay;
+    }
 
     /// <summary>The shooter, or null once it is gone.</summary>
     public SceneObject? Owner
@@ -65,8 +72,6 @@ public abstract class Projectile : Behaviour
         }
         Transform.Rotation = AlongX(direction);
         Owner = owner;
-        // One delegate for the life of the shot: pooled shots are armed every time they fly.
-        radarSwitchOn ??= SetUseRadarDelay;
         CancelInvoke(radarSwitchOn);
         isUseRadar = false;
         if (_isUseRadar)

@@ -29,7 +29,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
     public SpriteRenderer? rend;
     public bool isDestroy;
 
-    private readonly List<Collider2D> radarHits = new();
+    private readonly List<Collider2D> radarHits = new(8);
 
     protected override void OnActivated()
     {

@@ -1,10 +1,11 @@
-using Dartblade.Engine.Timing;
 using Microsoft.Xna.Framework;
 
 namespace Dartblade.Game.Enemies;
 
 public partial class SmartEnemyGrounded
 {
+    private Action? endStunCall;
+
     /// <summary>A hit it survives: the base reaction, the hit animation, then a stun of <see cref="Enemy.sockingTime"/>.</summary>
     public override void Hit()
     {
@@ -23,12 +24,16 @@ public partial class SmartEnemyGrounded
             SetEnemyState(ENEMYSTATE.WALK);
             AnimSetBool("eating", false);
         }
-        StartSequence(SockingCo(sockingTime));
+        Stun(sockingTime);
     }
 
-    public override void KnockBack(Vector2 force) => StartSequence(SockingCo(timeShocking));
+    public override void KnockBack(Vector2 force) => Stun(timeShocking);
 
-    private IEnumerator<Wait> SockingCo(float time)
+    /// <summary>
+    /// Pushed away from the player's facing and stunned for <paramref name="time"/>; each stun ends on its
+    /// own timer (a timed call, so a hit every second costs nothing).
+    /// </summary>
+    private void Stun(float time)
     {
         isSocking = true;
         float facing = PlayerTransform?.LocalScale.X ?? 1f;
@@ -36,12 +41,26 @@ public partial class SmartEnemyGrounded
         if (isDead)
         {
             Die();
-            yield break;
+            return;
         }
-        yield return Wait.Seconds(time);
+        Invoke(endStunCall ??= EndStun, time);
+    }
+
+    private void EndStun()
+    {
         velocity = Vector3.Zero;
         isSocking = false;
         isPlaying = true;
+    }
+
+    // A stun ends with the object's life in the level: it does not run on while the object is put away.
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        if (endStunCall != null)
+        {
+            CancelInvoke(endStunCall);
+        }
     }
 
     /// <summary>Death: the base part, then the object goes (at once when frozen, by the burn-out when burning, else 2 s later).</summary>

@@ -29,6 +29,8 @@ public sealed class GhostSprites : Behaviour
     public bool killSwitch;
 
     private readonly List<SceneObject> ghosts = new();
+    // Ghosts that left the trail wait here for their next turn: a dodge lays a new one every few frames.
+    private readonly Stack<SceneObject> spare = new();
     private bool ghostOn;
     private int zAnchor = 1;
     private int frameCounter;
@@ -175,6 +177,10 @@ public sealed class GhostSprites : Behaviour
             Destroy(g);
         }
         ghosts.Clear();
+        while (spare.Count > 0)
+        {
+            Destroy(spare.Pop());
+        }
     }
 
     private void RemoveOldest()
@@ -183,8 +189,29 @@ public sealed class GhostSprites : Behaviour
         {
             return;
         }
-        Destroy(ghosts[0]);
+        var oldest = ghosts[0];
         ghosts.RemoveAt(0);
+        if (oldest.IsAlive)
+        {
+            oldest.SetActive(false);
+            spare.Push(oldest);
+        }
+    }
+
+    private SceneObject NextGhost()
+    {
+        while (spare.Count > 0)
+        {
+            var g = spare.Pop();
+            if (g.IsAlive)
+            {
+                g.SetActive(true);
+                return g;
+            }
+        }
+        var ghost = Engine.CreateObject(ghostName);
+        ghost.AddComponent<SpriteRenderer>();
+        return ghost;
     }
 
     private void AddGhost(Vector3 position)
@@ -194,12 +221,12 @@ public sealed class GhostSprites : Behaviour
             RemoveOldest();
             return;
         }
-        var ghost = Engine.CreateObject(ghostName);
+        var ghost = NextGhost();
         var scale = Transform.LossyScale;
         ghost.Transform.Position = position;
         ghost.Transform.LocalScale = new Vector3(scale.X, MathF.Abs(scale.Y), scale.Z);
         ghost.Transform.Rotation = Transform.Rotation;
-        var r = ghost.AddComponent<SpriteRenderer>();
+        var r = ghost.GetComponent<SpriteRenderer>()!;
         if (character != null)
         {
             r.Sprite = character.Sprite;

@@ -9,6 +9,11 @@ namespace Dartblade.Game.Player;
 // Health, hurt, the blink after a hit, death, respawn and the level's finish.
 public sealed partial class Player
 {
+    private int blinkStepsLeft;
+    private Color blinkColor;
+    private bool blinkEndsBlinking;
+    private Action? blinkCall;
+
     /// <summary>
     /// A hit: ignored while not playing, dodging over objects or blinking; in god mode it hurts the enemy
     /// instead. A survived hit blinks; the blink already running is why only a killing hit knocks back.
@@ -37,7 +42,7 @@ public sealed partial class Player
         if (Health > 0)
         {
             anim?.SetTrigger("hurt");
-            StartSequence(BlinkCo(rateGetDmg));
+            StartBlink(rateGetDmg, blinkingColor, endBlink: true);
         }
         else
         {
@@ -66,29 +71,53 @@ public sealed partial class Player
         Health = (int)Math.Min((long)Health + hearthToGive, maxHealth);
     }
 
-    private IEnumerator<Wait> BlinkCo(float time) => BlinkCo(time, blinkingColor, endBlink: true);
-
-    /// <summary>Alternates the sprite between a colour and white, 0.1 s each, for about half of <paramref name="time"/>.</summary>
-    private IEnumerator<Wait> BlinkCo(float time, Color color, bool endBlink)
+    /// <summary>
+    /// Alternates the sprite between a colour and white, 0.1 s each, for about half of <paramref name="time"/>.
+    /// It runs on timed calls: the player blinks after every hit, and that must not cost a sequence each time.
+    /// </summary>
+    private void StartBlink(float time, Color color, bool endBlink)
     {
+        StopBlink();
         if (endBlink)
         {
             isBlinking = true;
         }
-        int n = (int)(time * 0.5f / BlinkStep);
-        for (int i = 0; i < n; i++)
+        blinkColor = color;
+        blinkEndsBlinking = endBlink;
+        blinkStepsLeft = 2 * (int)(time * 0.5f / BlinkStep);
+        BlinkNext();
+    }
+
+    /// <summary>How long a blink of <paramref name="time"/> lasts: whole colour-and-white pairs.</summary>
+    private static float BlinkDuration(float time) => 2 * (int)(time * 0.5f / BlinkStep) * BlinkStep;
+
+    private void BlinkNext()
+    {
+        if (blinkStepsLeft <= 0)
         {
-            SetSpriteColor(color);
-            yield return Wait.Seconds(BlinkStep);
             SetSpriteColor(Color.White);
-            yield return Wait.Seconds(BlinkStep);
+            if (blinkEndsBlinking)
+            {
+                isBlinking = false;
+            }
+            return;
         }
-        SetSpriteColor(Color.White);
-        if (endBlink)
+        SetSpriteColor(blinkStepsLeft % 2 == 0 ? blinkColor : Color.White);
+        blinkStepsLeft--;
+        Invoke(blinkCall ??= BlinkNext, BlinkStep);
+    }
+
+    /// <summary>Stops a blink where it is (the blinking flag stays as it was, as when the player dies mid-blink).</summary>
+    private void StopBlink()
+    {
+        if (blinkCall != null)
         {
-            isBlinking = false;
+            CancelInvoke(blinkCall);
         }
     }
+
+    // Like a sequence, a blink does not run on while the player is put away.
+    protected override void OnDeactivated() => StopBlink();
 
     private void SetSpriteColor(Color color)
     {
@@ -128,6 +157,7 @@ public sealed partial class Player
         forceRunning = false;
         isDead = true;
         StopAllSequences();
+        StopBlink();
         input = Vector2.Zero;
         SoundManager.PlaySfx(deadSound, deadSoundVolume);
         soundFx?.Stop();
@@ -166,7 +196,7 @@ public sealed partial class Player
         TrailOff();
         ResetAnimation();
         controller.HandlePhysic = true;
-        StartSequence(BlinkCo(RespawnBlinkTime));
+        StartBlink(RespawnBlinkTime, blinkingColor, endBlink: true);
     }
 
     private void ResetAnimation()

@@ -31,10 +31,11 @@ public sealed partial class Player
         }
         else
         {
-            var blink = BlinkCo(godTimer, godBlinkColor, endBlink: false);
-            while (blink.MoveNext())
+            StartBlink(godTimer, godBlinkColor, endBlink: false);
+            float blinking = BlinkDuration(godTimer);
+            if (blinking > 0f)
             {
-                yield return blink.Current;
+                yield return Wait.Seconds(blinking);
             }
         }
         SetSpriteColor(Color.White);

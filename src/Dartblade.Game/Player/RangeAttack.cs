@@ -35,6 +35,12 @@ public sealed class RangeAttack : Behaviour, IRangeAttack
     public float nextFire;
     public AudioClip? soundAttack;
 
+    // Throws wait out the fire delay on timed calls, oldest first: a sequence per dart would feed the
+    // collector several times a second. The shortest wait still lets the throwing frame end first.
+    private const float ShortestDelay = 1e-4f;
+    private readonly Queue<bool> pendingVolleys = new(4);
+    private Action? volleyCall;
+
     bool IRangeAttack.standToFire => standToFire;
 
     float IRangeAttack.standTime => standTime;
@@ -58,7 +64,7 @@ public sealed class RangeAttack : Behaviour, IRangeAttack
             }
             nextFire = Time.GameTime + fireRate;
             GlobalValue.powerBullet -= 1;
-            StartSequence(DelayAttack(fireDelay, true));
+            DelayAttack(fireDelay, true);
             return true;
         }
         bool unlimited = DefaultValue.Instance is { defaultBulletMax: true };
@@ -72,15 +78,33 @@ public sealed class RangeAttack : Behaviour, IRangeAttack
         {
             GlobalValue.Bullets -= 1;
         }
-        StartSequence(DelayAttack(fireDelay, false));
+        DelayAttack(fireDelay, false);
         return true;
     }
 
     /// <summary>Waits <paramref name="time"/> seconds, then spawns the volley facing the way the thrower faces then.</summary>
-    public IEnumerator<Wait> DelayAttack(float time, bool powerBullet)
+    public void DelayAttack(float time, bool powerBullet)
     {
-        yield return Wait.Seconds(time);
-        Volley(powerBullet);
+        pendingVolleys.Enqueue(powerBullet);
+        Invoke(volleyCall ??= NextVolley, Math.Max(time, ShortestDelay));
+    }
+
+    private void NextVolley()
+    {
+        if (pendingVolleys.TryDequeue(out bool power))
+        {
+            Volley(power);
+        }
+    }
+
+    // A throw still waiting when the thrower is put away is dropped, not thrown when it comes back.
+    protected override void OnDeactivated()
+    {
+        pendingVolleys.Clear();
+        if (volleyCall != null)
+        {
+            CancelInvoke(volleyCall);
+        }
     }
 
     private bool CooledDown() => Time.GameTime > nextFire;

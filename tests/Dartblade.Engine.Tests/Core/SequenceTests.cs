@@ -22,6 +22,10 @@ public class SequenceTests
         public int Calls;
 
         public void Count() => Calls++;
+
+        public int Others;
+
+        public void Other() => Others++;
     }
 
     public static IEnumerable<object[]> WaitCases() => new[]
@@ -193,4 +197,45 @@ public class SequenceTests
         game.Step(10);
         Assert.Equal(0, host.Calls);
     }
+
+    [Fact]
+    public void Cancelling_by_delegate_matches_the_method_by_name_not_the_delegate_instance()
+    {
+        using var game = new HeadlessGame();
+        var host = game.Create<Host>();
+        host.Invoke(host.Count, 0.1f);
+        host.Invoke(host.Other, 0.1f);
+
+        host.CancelInvoke(new Action(host.Count));
+
+        Assert.False(host.IsInvoking(new Action(host.Count)));
+        Assert.True(host.IsInvoking(host.Other));
+        game.Step(10);
+        Assert.Equal((0, 1), (host.Calls, host.Others));
+    }
+
+    [Fact]
+    public void A_kept_delegate_is_scheduled_and_cancelled_without_allocating_from_its_first_use()
+    {
+        using var game = new HeadlessGame();
+        var host = game.Create<Host>();
+        // Two calls run first, so the scheduler has records to reuse.
+        Action warm = host.Other;
+        host.Invoke(warm, 0.01f);
+        host.Invoke(warm, 0.01f);
+        game.Step(2);
+        Action fresh = host.Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.CancelInvoke(fresh);
+        host.Invoke(fresh, 0.01f);
+        host.CancelInvoke(fresh);
+        host.Invoke(fresh, 0.01f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        game.Step(2);
+        Assert.Equal(1, host.Calls);
+    }
 }
+

@@ -196,4 +196,101 @@ public sealed class ParkingTests : IDisposable
         Assert.Equal(baseline, f.World.LibraryBodyCount);
         Assert.Null(f.World.OverlapPoint(Vector2.Zero));
     }
+
+    /// <summary>An object made while switched off (a pool's copy) and prepared ahead of its first turn.</summary>
+    private CircleCollider2D PreparedCircle(string name, Vector2 at, RigidbodyType2D? body)
+    {
+        var obj = f.Game.Create(name);
+        obj.SetActive(false);
+        obj.Transform.Position = new Vector3(at, 0f);
+        var c = obj.AddComponent<CircleCollider2D>();
+        c.Radius = 0.5f;
+        if (body is { } type)
+        {
+            PhysicsFixture.Body(c, type);
+        }
+        f.World.Prepare(obj);
+        return c;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prepared_object_comes_out_the_first_time_on_the_shapes_built_for_it(bool withBody)
+    {
+        f.Steps(1);
+        int baseline = f.World.LibraryBodyCount;
+        var c = PreparedCircle("Shot", Vector2.Zero, withBody ? RigidbodyType2D.Kinematic : null);
+        var built = c.records.Select(r => r.Fixture).ToList();
+        f.Steps(1);
+        Assert.Equal(baseline + 1, f.World.LibraryBodyCount);
+        Assert.Null(f.World.OverlapPoint(Vector2.Zero));
+
+        c.Transform.Position = new Vector3(4f, 2f, 0f);
+        c.SceneObject.SetActive(true);
+        f.Steps(1);
+
+        Assert.Same(c, f.World.OverlapPoint(new Vector2(4f, 2f)));
+        Assert.Null(f.World.OverlapPoint(Vector2.Zero));
+        Assert.Equal(built, c.records.Select(r => r.Fixture));
+        Assert.Equal(baseline + 1, f.World.LibraryBodyCount);
+    }
+
+    [Fact]
+    public void A_prepared_body_falls_and_lands_once_in_play()
+    {
+        f.World.Gravity = new Vector2(0f, -10f);
+        f.Box("Floor", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        var ball = PreparedCircle("Ball", new Vector2(0f, 3f), RigidbodyType2D.Dynamic);
+        f.Steps(30);
+        Assert.Equal(3f, ball.Transform.Position.Y, 3);
+
+        ball.SceneObject.SetActive(true);
+        f.Steps(120);
+
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void Destroying_a_prepared_object_that_never_came_out_takes_its_bodies_away()
+    {
+        f.Steps(1);
+        int baseline = f.World.LibraryBodyCount;
+        var c = PreparedCircle("Shot", Vector2.Zero, RigidbodyType2D.Dynamic);
+        f.Steps(1);
+
+        c.SceneObject.Destroy();
+        f.Steps(2);
+
+        Assert.Equal(baseline, f.World.LibraryBodyCount);
+    }
+
+    /// <summary>Asks the world a question as soon as its object wakes, before the object's body has.</summary>
+    private sealed class EarlyQuery : Dartblade.Engine.Scenes.Behaviour
+    {
+        protected internal override void OnActivated() => Engine.Physics.OverlapPoint(Vector2.Zero);
+    }
+
+    [Fact]
+    public void A_query_while_a_prepared_object_wakes_does_not_rebuild_its_shapes()
+    {
+        f.Steps(1);
+        int baseline = f.World.LibraryBodyCount;
+        var obj = f.Game.Create("Bomb");
+        obj.SetActive(false);
+        obj.AddComponent<EarlyQuery>();
+        var c = obj.AddComponent<CircleCollider2D>();
+        PhysicsFixture.Body(c, RigidbodyType2D.Dynamic);
+        f.World.Prepare(obj);
+        var built = c.records.Select(r => r.Fixture).ToList();
+
+        obj.Transform.Position = new Vector3(3f, 0f, 0f);
+        obj.SetActive(true);
+        f.Steps(1);
+
+        Assert.Equal(built, c.records.Select(r => r.Fixture));
+        Assert.Equal(baseline + 1, f.World.LibraryBodyCount);
+        Assert.Same(c, f.World.OverlapPoint(new Vector2(3f, 0f)));
+    }
 }
+

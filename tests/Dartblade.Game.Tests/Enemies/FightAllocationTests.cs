@@ -9,26 +9,12 @@ namespace Dartblade.Game.Tests.Enemies;
 
 /// <summary>
 /// The enemy test level in steady play: nine enemies about their business, shots kept in flight from the
-/// pool, enemies fighting a player too tough to die. Steady frames must not feed the garbage collector; the
-/// bounds below are what the engine itself still allocates, each named with its cause.
+/// pool, enemies fighting a player too tough to die. Steady frames must not feed the garbage collector:
+/// shots, hit effects, blinks, stuns and health bars all come and go without allocating.
 /// </summary>
 public sealed class FightAllocationTests
 {
     private const int ShotsInFlight = 50;
-
-    /// <summary>
-    /// An object brought back from the pool gets a new physics body and fixture from the engine's physics
-    /// world (about 1 KB a shot); nothing else in a frame of flying shots may allocate.
-    /// </summary>
-    private const long BytesPerPooledActivation = 1100;
-
-    /// <summary>
-    /// A hit on the player starts its blink and brings out a hurt effect, and a gunner's shot comes out of
-    /// the pool: the engine allocates each timed sequence and each new physics body (a few hundred bytes to
-    /// about 1 KB each). At a hit or shot every second or two that stays under this per frame, while a
-    /// per-frame allocation (a closure, an iterator or a delegate each frame) shows above it.
-    /// </summary>
-    private const long FightBytesPerFrame = 16;
 
     [Fact]
     public void PatrollingLevelAllocatesNothingPerFrame()
@@ -39,18 +25,19 @@ public sealed class FightAllocationTests
         Assert.Equal(0, fight.BytesPerFrame(300));
     }
 
+    /// <summary>Shots come and go through the pool many times a second; each keeps its physics body between turns.</summary>
     [Fact]
-    public void ShotsInFlightAllocateOnlyTheirPhysicsBodies()
+    public void ShotsInFlightAllocateNothing()
     {
         using var fight = new Fight();
         fight.Run(600);
         int spawned = fight.Spawned;
 
-        long bytes = fight.BytesPerFrame(300) * 300;
+        long perFrame = fight.BytesPerFrame(300);
         int activations = fight.Spawned - spawned;
 
         Assert.True(activations > 300, $"only {activations} shots came out of the pool");
-        Assert.InRange(bytes, 0, activations * BytesPerPooledActivation);
+        Assert.Equal(0, perFrame);
     }
 
     /// <summary>The player put before one enemy, which sees it and keeps attacking it (the player takes the hits).</summary>
@@ -59,7 +46,7 @@ public sealed class FightAllocationTests
     [InlineData("gunner")]
     [InlineData("swimmer")]
     [InlineData("hopper")]
-    public void EnemyFightingThePlayerStaysUnderTheEngineBound(string enemy)
+    public void EnemyFightingThePlayerAllocatesNothing(string enemy)
     {
         using var fight = new Fight { TopUp = false };
         fight.Run(30);
@@ -70,7 +57,7 @@ public sealed class FightAllocationTests
         long perFrame = fight.BytesPerFrame(600);
 
         Assert.True(fight.Player.Health < health, "the enemy never hurt the player");
-        Assert.InRange(perFrame, 0, FightBytesPerFrame);
+        Assert.Equal(0, perFrame);
     }
 
     /// <summary>Level 901 through the real setup, the player made tough and shots topped up each frame.</summary>

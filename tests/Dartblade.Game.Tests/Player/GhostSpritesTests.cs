@@ -60,4 +60,24 @@ public class GhostSpritesTests
         game.Step(3);
         Assert.Equal(0, trail.GhostCount);
     }
+
+    [Fact]
+    public void A_long_trail_recycles_its_ghosts_and_switching_off_takes_them_all_away()
+    {
+        using var game = new HeadlessGame();
+        var trail = Trail(game, 4, 0);
+        game.Step(20);
+        int objects = game.Engine.FindAll<SpriteRenderer>().Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(200);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(objects, game.Engine.FindAll<SpriteRenderer>().Count);
+        trail.allowGhost = false;
+        game.Step(2);
+        Assert.Single(game.Engine.FindAll<SpriteRenderer>());
+    }
 }
+
