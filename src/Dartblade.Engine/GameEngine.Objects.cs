@@ -117,7 +117,7 @@ public sealed partial class GameEngine
             }
             c.OnMarkedDestroyed();
         }
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             if (child.SceneObject.IsAlive)
             {
@@ -221,7 +221,7 @@ public sealed partial class GameEngine
         }
         o.SetActiveInHierarchy(active);
         changed.Add(o);
-        foreach (var child in o.Transform.Children)
+        foreach (var child in o.Transform.ChildList)
         {
             CollectChanges(child.SceneObject, active, changed);
         }
@@ -362,16 +362,29 @@ public sealed partial class GameEngine
         pendingComponentDestroys.Clear();
     }
 
+    // Copies of the lists being finalised (callbacks may change them), kept for the next object: a
+    // destroyed coin or shot must not cost an array.
+    private readonly Stack<List<Transform>> childBuffers = new();
+    private readonly Stack<List<Component>> componentBuffers = new();
+
     private void FinalizeObject(SceneObject obj, bool detach)
     {
-        foreach (var child in obj.Transform.Children.ToArray())
+        var children = childBuffers.Count > 0 ? childBuffers.Pop() : new List<Transform>();
+        children.AddRange(obj.Transform.ChildList);
+        foreach (var child in children)
         {
             FinalizeObject(child.SceneObject, detach: false);
         }
-        foreach (var c in obj.ComponentList.ToArray())
+        children.Clear();
+        childBuffers.Push(children);
+        var components = componentBuffers.Count > 0 ? componentBuffers.Pop() : new List<Component>();
+        components.AddRange(obj.ComponentList);
+        foreach (var c in components)
         {
             FinalizeComponent(c);
         }
+        components.Clear();
+        componentBuffers.Push(components);
         obj.SetActiveInHierarchy(false);
         if (detach)
         {
@@ -589,7 +602,7 @@ public sealed partial class GameEngine
         {
             results.Add(o);
         }
-        foreach (var child in o.Transform.Children)
+        foreach (var child in o.Transform.ChildList)
         {
             CollectTagged(child.SceneObject, tag, results);
         }

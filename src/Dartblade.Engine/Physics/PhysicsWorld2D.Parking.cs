@@ -140,7 +140,7 @@ public sealed partial class PhysicsWorld2D
                 rb.Transform.ReserveListeners();
             }
         }
-        foreach (var child in t.Children)
+        foreach (var child in t.ChildList)
         {
             PrepareBodies(child);
         }
@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld2D
                 PrepareCollider(c);
             }
         }
-        foreach (var child in t.Children)
+        foreach (var child in t.ChildList)
         {
             PrepareColliders(child);
         }

@@ -376,7 +376,7 @@ public sealed partial class PhysicsWorld2D
                 Enqueue(c);
             }
         }
-        foreach (var child in t.Children)
+        foreach (var child in t.ChildList)
         {
             EnqueueSubtree(child);
         }

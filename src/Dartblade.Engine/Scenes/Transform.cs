@@ -33,6 +33,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    // The list itself, for the engine's own walks: a foreach over the read-only view boxes its enumerator.
+    internal List<Transform> ChildList => children;
+
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition

@@ -118,6 +118,25 @@ public sealed class GhostSprites : Behaviour
         }
         body = GetComponent<Rigidbody2D>();
         ghostName = Name + " - GhostSprite";
+        MakeSpareGhosts();
+    }
+
+    // The whole trail is made while the level starts, so the first dodge costs no more than the next.
+    private void MakeSpareGhosts()
+    {
+        for (int i = spare.Count; i <= trailSize; i++)
+        {
+            var ghost = NewGhost();
+            ghost.SetActive(false);
+            spare.Push(ghost);
+        }
+    }
+
+    private SceneObject NewGhost()
+    {
+        var ghost = Engine.CreateObject(ghostName);
+        ghost.AddComponent<SpriteRenderer>();
+        return ghost;
     }
 
     protected override void OnUpdate()
@@ -128,7 +147,7 @@ public sealed class GhostSprites : Behaviour
         }
         if (!allowGhost)
         {
-            ClearGhosts();
+            PutGhostsAway();
             return;
         }
         if (ghostMaterial.Count == 0)
@@ -170,6 +189,15 @@ public sealed class GhostSprites : Behaviour
         killSwitch = true;
     }
 
+    // The trail goes off at the end of every dodge: its ghosts wait, switched off, for the next one.
+    private void PutGhostsAway()
+    {
+        while (ghosts.Count > 0)
+        {
+            RemoveOldest();
+        }
+    }
+
     private void ClearGhosts()
     {
         foreach (var g in ghosts)
@@ -209,9 +237,7 @@ public sealed class GhostSprites : Behaviour
                 return g;
             }
         }
-        var ghost = Engine.CreateObject(ghostName);
-        ghost.AddComponent<SpriteRenderer>();
-        return ghost;
+        return NewGhost();
     }
 
     private void AddGhost(Vector3 position)

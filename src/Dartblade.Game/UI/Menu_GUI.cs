@@ -105,14 +105,14 @@ public sealed class Menu_GUI : Behaviour, IScrollIndicator
         if (coinText != null && coins != shownCoins)
         {
             shownCoins = coins;
-            coinText.Value = coins.ToString("0", CultureInfo.InvariantCulture);
+            coinText.Value = CounterText.Of(coins);
         }
         RefreshDarts();
         int lives = GlobalValue.SaveLives;
         if (liveTxt != null && lives != shownLives)
         {
             shownLives = lives;
-            liveTxt.Value = lives.ToString(CultureInfo.InvariantCulture);
+            liveTxt.Value = CounterText.Of(lives);
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class Menu_GUI : Behaviour, IScrollIndicator
         }
         shownBullets = bullets;
         shownLimit = limit;
-        bulletText.Value = bullets.ToString(CultureInfo.InvariantCulture) + "/" + limit.ToString(CultureInfo.InvariantCulture);
+        bulletText.Value = CounterText.Pair(bullets, limit);
         bulletText.Color = bullets == limit ? DartsFullColor : Color.White;
     }
 

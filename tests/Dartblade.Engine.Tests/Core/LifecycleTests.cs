@@ -130,4 +130,36 @@ public class LifecycleTests
         fill.Transform.Position = new(3, 2, 0);
         Assert.True(float.IsFinite(fill.Transform.LocalPosition.X));
     }
+
+    private sealed class Quiet : Behaviour
+    {
+    }
+
+    [Fact]
+    public void Destroying_an_object_with_children_and_components_costs_nothing_once_warm()
+    {
+        using var game = new HeadlessGame();
+        var objects = Enumerable.Range(0, 6).Select(i =>
+        {
+            var obj = game.Create("coin" + i);
+            obj.AddComponent<Quiet>();
+            obj.CreateChild("shine").AddComponent<Quiet>();
+            return obj;
+        }).ToList();
+        game.Step();
+        objects[0].Destroy();
+        game.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < objects.Count; i++)
+        {
+            objects[i].Destroy();
+            game.Step();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.All(objects, o => Assert.False(o.IsAlive));
+    }
 }
+

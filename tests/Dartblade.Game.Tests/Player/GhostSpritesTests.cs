@@ -62,22 +62,24 @@ public class GhostSpritesTests
     }
 
     [Fact]
-    public void A_long_trail_recycles_its_ghosts_and_switching_off_takes_them_all_away()
+    public void A_long_trail_and_the_next_dodge_recycle_the_ghosts_of_the_last()
     {
         using var game = new HeadlessGame();
         var trail = Trail(game, 4, 0);
         game.Step(20);
-        int objects = game.Engine.FindAll<SpriteRenderer>().Count;
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(200);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, bytes);
-        Assert.Equal(objects, game.Engine.FindAll<SpriteRenderer>().Count);
+        int objects = game.Engine.FindAll<SpriteRenderer>(includeInactive: true).Count;
         trail.allowGhost = false;
         game.Step(2);
         Assert.Single(game.Engine.FindAll<SpriteRenderer>());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        trail.allowGhost = true;
+        game.Step(200);
+        trail.allowGhost = false;
+        game.Step(2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(objects, game.Engine.FindAll<SpriteRenderer>(includeInactive: true).Count);
     }
 }
-
