@@ -1,5 +1,4 @@
 using Dartblade.Engine.Scenes;
-using nkast.Aether.Physics2D.Dynamics;
 
 namespace Dartblade.Engine.Physics;
 
@@ -179,8 +178,7 @@ public sealed partial class PhysicsWorld2D
         {
             float angle = w.Angle;
             var p = w.Translation;
-            c.ownBody = new Body { BodyType = BodyType.Static, IgnoreCCD = true, Tag = c, Enabled = false };
-            world.Add(c.ownBody);
+            c.ownBody = AddOwnBody(c, enabled: false);
             c.ownBody.SetTransformIgnoreContacts(ref p, angle);
             c.host = c.ownBody;
             m = w.LinearRelativeTo(angle);

@@ -540,14 +540,18 @@ public sealed partial class PhysicsWorld2D
         }
         else
         {
-            if (c.ownBody == null)
-            {
-                c.ownBody = new Body { BodyType = BodyType.Static, IgnoreCCD = true, Tag = c };
-                world.Add(c.ownBody);
-            }
+            c.ownBody ??= AddOwnBody(c, enabled: true);
             c.host = c.ownBody;
         }
         c.geometryDirty = true;
+    }
+
+    /// <summary>The static body that carries a collider with no rigidbody above it.</summary>
+    private Body AddOwnBody(Collider2D c, bool enabled)
+    {
+        var body = new Body { BodyType = BodyType.Static, IgnoreCCD = true, Tag = c, Enabled = enabled };
+        world.Add(body);
+        return body;
     }
 
     private void Rebuild(Collider2D c, in Affine2 m)
