@@ -93,6 +93,22 @@ public class SmartEnemyGroundedTests
         Assert.True(e.isPlaying);
     }
 
+    [Fact]
+    public void A_burning_enemy_killed_while_stunned_stays_out_of_play()
+    {
+        using var w = new SmartEnemyWorld();
+        var e = w.Smart(EnemyFamilyTemplates.Grunt, 0f, ("health", 50), ("hitBehavior", "NONE"));
+        e.Burning(0.5f, null);
+        e.TakeDamage(10, Vector2.Zero, null, Vector3.Zero);
+        Assert.True(e.isSocking);
+
+        e.TakeDamage(100, Vector2.Zero, null, Vector3.Zero);
+        w.Seconds(0.7f);
+
+        Assert.Equal(ENEMYSTATE.DEATH, e.enemyState);
+        Assert.False(e.isPlaying);
+    }
+
     [Theory]
     [InlineData("normal")]
     [InlineData("frozen")]
