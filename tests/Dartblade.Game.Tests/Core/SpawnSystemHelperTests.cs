@@ -40,6 +40,43 @@ public class SpawnSystemHelperTests
     }
 
     [Fact]
+    public void A_copy_destroyed_instead_of_handed_back_is_replaced_by_a_fresh_one()
+    {
+        using var game = new HeadlessGame();
+        var pool = MakePool(game, (Spark, 2));
+        game.Step();
+        var first = pool.GetNextObject(Spark, true)!;
+        first.Destroy();
+        game.Step();
+        pool.GetNextObject(Spark, true);
+
+        var again = pool.GetNextObject(Spark, true)!;
+
+        Assert.True(again.IsAlive);
+        Assert.NotSame(first, again);
+        Assert.True(pool.Holds(again));
+        Assert.Equal(2, pool.CountOf(Spark));
+    }
+
+    [Fact]
+    public void Release_puts_a_copy_back_and_destroys_anything_else()
+    {
+        using var game = new HeadlessGame();
+        var pool = MakePool(game, (Spark, 1));
+        game.Step();
+        var copy = pool.GetNextObject(Spark, true)!;
+        var stranger = game.Create("Stranger");
+
+        SpawnSystemHelper.Release(copy);
+        SpawnSystemHelper.Release(stranger);
+        game.Step();
+
+        Assert.True(copy.IsAlive);
+        Assert.False(copy.ActiveSelf);
+        Assert.False(stranger.IsAlive);
+    }
+
+    [Fact]
     public void Preloaded_copies_wait_inactive_at_the_preload_point_and_are_not_woken_without_asking()
     {
         using var game = new HeadlessGame();

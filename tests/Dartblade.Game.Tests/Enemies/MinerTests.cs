@@ -132,6 +132,27 @@ public class MinerTests
     }
 
     [Fact]
+    public void A_mine_put_away_checks_for_nothing_until_it_comes_back()
+    {
+        using var w = new EnemyWorld();
+        var probe = w.Target(20f, 0f, layer: Layers.Player);
+        w.Step();
+        var mine = Mine(w, 0f, autoCheck: true);
+        w.Seconds(0.3f);
+
+        // Lying switched off (in the pool) with a target beside it, it must not go off.
+        mine.SceneObject.SetActive(false);
+        probe.Transform.Position = new Vector3(1f, 0f, 0f);
+        w.Seconds(0.5f);
+        Assert.False(mine.isExploded);
+        Assert.Empty(probe.Hits);
+
+        mine.SceneObject.SetActive(true);
+        Assert.True(mine.isExploded);
+        Assert.Single(probe.Hits);
+    }
+
+    [Fact]
     public void A_placed_proximity_mine_waits_for_the_player_and_blows_when_it_comes()
     {
         using var w = new SmartEnemyWorld();
