@@ -46,46 +46,31 @@ internal sealed class DelayedCallScheduler
     }
 
     /// <summary>Cancels the owner's calls of the method (or of any method by its name).</summary>
-    public void Cancel(Component owner, Action method)
-    {
-        foreach (var e in entries)
-        {
-            if (e.Owner == owner && SameMethod(e.Method, method))
-            {
-                e.Cancelled = true;
-            }
-        }
-    }
+    public void Cancel(Component owner, Action method) => Cancel(owner, method, null);
 
     /// <summary>Cancels the owner's calls of the named method, or all of them when no name is given.</summary>
-    public void Cancel(Component owner, string? name)
+    public void Cancel(Component owner, string? name) => Cancel(owner, null, name);
+
+    public bool IsPending(Component owner, Action method) => IsPending(owner, method, null);
+
+    public bool IsPending(Component owner, string? name) => IsPending(owner, null, name);
+
+    private void Cancel(Component owner, Action? method, string? name)
     {
         foreach (var e in entries)
         {
-            if (e.Owner == owner && (name == null || e.Method.Method.Name == name))
+            if (Matches(e, owner, method, name))
             {
                 e.Cancelled = true;
             }
         }
     }
 
-    public bool IsPending(Component owner, Action method)
+    private bool IsPending(Component owner, Action? method, string? name)
     {
         foreach (var e in entries)
         {
-            if (!e.Cancelled && e.Owner == owner && SameMethod(e.Method, method))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    public bool IsPending(Component owner, string? name)
-    {
-        foreach (var e in entries)
-        {
-            if (!e.Cancelled && e.Owner == owner && (name == null || e.Method.Method.Name == name))
+            if (!e.Cancelled && Matches(e, owner, method, name))
             {
                 return true;
             }
@@ -95,7 +80,18 @@ internal sealed class DelayedCallScheduler
 
     // Calls are matched by method name, as a call by name would be; the same delegate matches without
     // looking its method up, which would allocate the first time for each delegate.
-    private static bool SameMethod(Action a, Action b) => a == b || a.Method.Name == b.Method.Name;
+    private static bool Matches(Entry e, Component owner, Action? method, string? name)
+    {
+        if (e.Owner != owner)
+        {
+            return false;
+        }
+        if (method != null)
+        {
+            return e.Method == method || e.Method.Method.Name == method.Method.Name;
+        }
+        return name == null || e.Method.Method.Name == name;
+    }
 
     /// <summary>Runs the calls that are due, those scheduled before this point only, earliest first.</summary>
     public void RunDue()

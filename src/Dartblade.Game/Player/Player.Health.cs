@@ -12,7 +12,7 @@ public sealed partial class Player
     private int blinkStepsLeft;
     private Color blinkColor;
     private bool blinkEndsBlinking;
-    private Action? blinkCall;
+    private readonly Action blinkCall;
 
     /// <summary>
     /// A hit: ignored while not playing, dodging over objects or blinking; in god mode it hurts the enemy
@@ -104,17 +104,11 @@ public sealed partial class Player
         }
         SetSpriteColor(blinkStepsLeft % 2 == 0 ? blinkColor : Color.White);
         blinkStepsLeft--;
-        Invoke(blinkCall ??= BlinkNext, BlinkStep);
+        Invoke(blinkCall, BlinkStep);
     }
 
     /// <summary>Stops a blink where it is (the blinking flag stays as it was, as when the player dies mid-blink).</summary>
-    private void StopBlink()
-    {
-        if (blinkCall != null)
-        {
-            CancelInvoke(blinkCall);
-        }
-    }
+    private void StopBlink() => CancelInvoke(blinkCall);
 
     // Like a sequence, a blink does not run on while the player is put away.
     protected override void OnDeactivated() => StopBlink();

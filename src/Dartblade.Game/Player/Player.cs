@@ -173,6 +173,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
     {
         allowCheckWallCall = AllowCheckWall;
         stopDoggeCall = StopDogge;
+        blinkCall = BlinkNext;
     }
 
     // ---- properties -------------------------------------------------------------------------------------

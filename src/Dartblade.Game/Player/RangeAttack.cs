@@ -39,7 +39,12 @@ public sealed class RangeAttack : Behaviour, IRangeAttack
     // collector several times a second. The shortest wait still lets the throwing frame end first.
     private const float ShortestDelay = 1e-4f;
     private readonly Queue<bool> pendingVolleys = new(4);
-    private Action? volleyCall;
+    private readonly Action volleyCall;
+
+    public RangeAttack()
+    {
+        volleyCall = NextVolley;
+    }
 
     bool IRangeAttack.standToFire => standToFire;
 
@@ -86,7 +91,7 @@ public sealed class RangeAttack : Behaviour, IRangeAttack
     public void DelayAttack(float time, bool powerBullet)
     {
         pendingVolleys.Enqueue(powerBullet);
-        Invoke(volleyCall ??= NextVolley, Math.Max(time, ShortestDelay));
+        Invoke(volleyCall, Math.Max(time, ShortestDelay));
     }
 
     private void NextVolley()
@@ -101,10 +106,7 @@ public sealed class RangeAttack : Behaviour, IRangeAttack
     protected override void OnDeactivated()
     {
         pendingVolleys.Clear();
-        if (volleyCall != null)
-        {
-            CancelInvoke(volleyCall);
-        }
+        CancelInvoke(volleyCall);
     }
 
     private bool CooledDown() => Time.GameTime > nextFire;
