@@ -21,12 +21,22 @@ public sealed class PlatformControllerSwitcher : Behaviour, ICanTakeDamage
     protected override void OnCreated()
     {
         anim ??= GetComponent<Animator>();
-        if (targetControl == null)
+        TakeControl();
+    }
+
+    // A lever placed from level data learns its platform after it is made: it takes control on its first
+    // frame too, before the platform's own start can run.
+    protected override void OnFirstFrame() => TakeControl();
+
+    private void TakeControl()
+    {
+        if (targetControl == null || !targetControl.IsAlive)
         {
             return;
         }
         targetControl.isManualControl = true;
         targetControl.isStop = isStop;
+        anim?.SetBool(OpenFlag, !isStop);
     }
 
     public void TakeDamage(int damage, Vector2 force, SceneObject? instigator, Vector3 hitPoint)
