@@ -36,6 +36,7 @@ public static class GameSetup
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
         WorldLookTemplates.Register(engine);
+        PlatformTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>

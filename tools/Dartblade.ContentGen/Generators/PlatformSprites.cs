@@ -30,8 +30,16 @@ internal static class PlatformSprites
         var items = Pieces.Select((p, i) => new SheetItem($"platforms {i}", p.W, p.H, c => d.Draw(c, p.Tag, p.W, p.H))).ToList();
         AsepriteSheetWriter.Write(SheetPacker.Pack(items), "platforms", paths.File("sprites/world1/platforms.png"),
             paths.File("sprites/world1/platforms.json"), Enumerable.Repeat(100, items.Count).ToList(),
-            Pieces.Select((p, i) => (p.Tag, i, i)).ToList(), new SKPoint(0.5f, 0.5f));
+            [.. Pieces.Select((p, i) => (p.Tag, i, i)), Span("torch"), Span("puff")], new SKPoint(0.5f, 0.5f));
         Water(paths, palette);
+    }
+
+    // A flip-book clip over the numbered pieces "name-0", "name-1", ...
+    private static (string Tag, int From, int To) Span(string name)
+    {
+        int from = Array.FindIndex(Pieces, p => p.Tag == name + "-0");
+        int to = Array.FindLastIndex(Pieces, p => p.Tag.StartsWith(name + "-", StringComparison.Ordinal));
+        return (name, from, to);
     }
 
     // A strip that repeats sideways: the wave crests are whole periods of the width.
