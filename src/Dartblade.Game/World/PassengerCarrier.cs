@@ -216,14 +216,16 @@ public sealed class PassengerCarrier
 
     // ---- casts and riders -------------------------------------------------------------------------------
 
-    // The nearest solid passenger collider on the ray; sensing areas (triggers) and the platform itself are looked through.
+    // The nearest collider on the ray that belongs to a rider (enemies' bodies are trigger boxes, so
+    // triggers count); the platform itself and sensing areas of things that do not ride are looked
+    // through, a solid thing that does not ride shades what lies behind it.
     private bool FirstPassenger(Vector2 origin, Vector2 direction, float length, out RaycastHit2D found, out IPlatformRider rider)
     {
         platform.Engine.Physics.RaycastAll(origin, direction, length, passengerMask, hits);
         foreach (var hit in hits)
         {
             var c = hit.Collider!;
-            if (c.IsTrigger || c.SceneObject == platform.SceneObject || c.Transform.IsChildOf(platform.Transform))
+            if (c.SceneObject == platform.SceneObject || c.Transform.IsChildOf(platform.Transform))
             {
                 continue;
             }
@@ -233,7 +235,10 @@ public sealed class PassengerCarrier
                 rider = r;
                 return true;
             }
-            break;
+            if (!c.IsTrigger)
+            {
+                break;
+            }
         }
         found = default;
         rider = null!;

@@ -1,3 +1,4 @@
+using Dartblade.Game.Templates;
 using Dartblade.Game.Tests.Player;
 using Dartblade.Game.World;
 using Microsoft.Xna.Framework;
@@ -8,33 +9,59 @@ namespace Dartblade.Game.Tests.World;
 /// <summary>The player riding waypoint platforms: carried in every direction, pushed, never lost inside.</summary>
 public class PlatformRiderTests
 {
-    public static TheoryData<float, float> Directions => new()
+    public static TheoryData<float, float, bool> Directions
     {
-        { 1, 0 }, { -1, 0 }, { 0, 1 }, { 0, -1 }, { 1, 1 }, { -1, 1 }, { 1, -1 }, { -1, -1 },
-    };
+        get
+        {
+            var data = new TheoryData<float, float, bool>();
+            foreach (bool configurable in new[] { false, true })
+            {
+                foreach (var (x, y) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1) })
+                {
+                    data.Add(x, y, configurable);
+                }
+            }
+            return data;
+        }
+    }
 
+    /// <summary>Both kinds: the waypoint platform steps in the per-frame phase, the configurable one after it.</summary>
     [Theory]
     [MemberData(nameof(Directions))]
-    public void A_rider_stays_on_a_platform_moving_each_way_and_turning_at_both_ends(float dx, float dy)
+    public void A_rider_stays_on_a_platform_moving_each_way_and_turning_at_both_ends(float dx, float dy, bool configurable)
     {
-        PlatformController platform = null!;
+        Dartblade.Game.Player.RaycastController platform = null!;
         using var w = new PlayerWorld(0, 10.25f, floor: false, level: m =>
         {
-            platform = m.Platform(0, 10, new[] { V(0, 0), V(dx * 4, dy * 4) });
-            platform.speed = 3f;
-            platform.waitTime = 0.2f;
+            var path = new[] { V(0, 0), V(dx * 4, dy * 4) };
+            if (configurable)
+            {
+                var p = m.PlatformNew(0, 10, path);
+                p.speed = 3f;
+                p.waitTime = 0.2f;
+                platform = p;
+            }
+            else
+            {
+                var p = m.Platform(0, 10, path);
+                p.speed = 3f;
+                p.waitTime = 0.2f;
+                platform = p;
+            }
         });
         w.Settle();
         float offsetX = w.Position.X - platform.Transform.Position.X;
+        float farthest = 0f;
         for (int frame = 0; frame < 1000; frame++)
         {
             w.Step();
+            farthest = Math.Max(farthest, Vector3.Distance(platform.Transform.Position, new Vector3(0, 10, 0)));
             Assert.True(w.Player.isGrounded, $"frame {frame}: the rider left the platform");
             Assert.Equal(Top(platform), Bottom(w.Player.controller), 3);
             Assert.Equal(offsetX, w.Position.X - platform.Transform.Position.X, 3);
         }
-        // The platform went both ways: it is back near a path end or on its way.
-        Assert.InRange(Vector3.Distance(platform.Transform.Position, new Vector3(0, 10, 0)), 0f, 5.7f);
+        // The platform went all the way and back more than once meanwhile.
+        Assert.Equal(Vector3.Distance(Vector3.Zero, V(dx * 4, dy * 4)), farthest, 2);
     }
 
     [Theory]
@@ -92,5 +119,66 @@ public class PlatformRiderTests
         Assert.InRange(max.Y, 2.95f, 3.001f);
         Assert.True(Top(platform) <= min.Y + 0.001f, "the platform swallowed the player");
         Assert.True(w.Player.isGrounded);
+    }
+}
+
+/// <summary>Riders that are not the player: a patrolling enemy of the ground family, and a dropped pickup on its physics body.</summary>
+public class OtherRiderTests
+{
+    [Theory]
+    [InlineData(0f, 3f)]
+    [InlineData(3f, 0f)]
+    [InlineData(-2f, -2f)]
+    public void A_patrolling_grunt_rides_a_moving_platform_without_falling_off(float dx, float dy)
+    {
+        using var w = new Enemies.SmartEnemyWorld(floorLeft: 40f, floorRight: 60f);
+        var grunt = w.Smart(EnemyFamilyTemplates.Grunt, 50f, ("walkSpeed", 0.8f));
+        var platform = Platform(w.World.Game, 0f, 5f, 4f);
+        platform.localWaypoints = new[] { V(0, 0), V(dx, dy) };
+        platform.speed = 2f;
+        platform.waitTime = 0.3f;
+        grunt.Transform.Position = new Vector3(0f, 5.26f + EnemyFamilyTemplates.BodySize.Y / 2f, 0f);
+        w.Step(30);
+        for (int frame = 0; frame < 600; frame++)
+        {
+            w.Step();
+            Assert.True(grunt.controller!.collisions.below, $"frame {frame}: the grunt is off the platform");
+            Assert.Equal(Top(platform), Bottom(grunt.controller), 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, -3f)]
+    [InlineData(0f, 3f)]
+    [InlineData(3f, 0f)]
+    public void A_dropped_pickup_resting_on_a_platform_moves_with_it(float dx, float dy)
+    {
+        using var m = new MotorWorld();
+        var platform = m.Platform(0f, 5f, new[] { V(0, 0), V(dx, dy) });
+        platform.speed = 2f;
+        platform.waitTime = 0.3f;
+        var coin = m.Game.Create("coin");
+        coin.Transform.Position = new Vector3(0.5f, 5.56f, 0f);
+        coin.AddComponent<Engine.Physics.CircleCollider2D>().Radius = 0.3f;
+        var body = coin.AddComponent<Engine.Physics.Rigidbody2D>();
+        body.BodyType = Engine.Physics.RigidbodyType2D.Dynamic;
+        body.FreezeRotation = true;
+        coin.AddComponent<FreeRider>();
+        m.Game.Step(60);
+        for (int frame = 0; frame < 300; frame++)
+        {
+            m.Game.Step();
+            Assert.InRange(coin.Transform.Position.Y - 0.3f - Top(platform), -0.05f, 0.05f);
+        }
+        Assert.InRange(coin.Transform.Position.X - platform.Transform.Position.X, 0.4f, 0.6f);
+    }
+
+    private static PlatformController Platform(Engine.Testing.HeadlessGame game, float x, float y, float w)
+    {
+        var obj = game.Create("Platform");
+        obj.Layer = Dartblade.Game.Core.Layers.Platform;
+        obj.Transform.Position = new Vector3(x, y, 0);
+        obj.AddComponent<Engine.Physics.BoxCollider2D>().Size = new Vector2(w, 0.5f);
+        return obj.AddComponent<PlatformController>();
     }
 }
