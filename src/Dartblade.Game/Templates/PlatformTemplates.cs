@@ -48,7 +48,7 @@ public static partial class PlatformTemplates
         r.Add(new Template("PlatformControllerNEW", BuildPlatformNew, Kinds(PathSettings,
             ("moveWhenPlayer", SettingKind.Bool), ("autoMove", SettingKind.Bool), ("isLoop", SettingKind.Bool),
             ("lookAtNextPoint", SettingKind.Bool), ("lookAtOffset", SettingKind.Float), ("speedLook", SettingKind.Float),
-            ("delayStart", SettingKind.Float), ("wheels", SettingKind.Bool))));
+            ("delayStart", SettingKind.Float), ("wheels", SettingKind.Bool), ("drawLine", SettingKind.Bool))));
         r.Add(new Template("PlatformControllerSwitcher", BuildLever, Kinds(("targetControl", SettingKind.String), ("isStop", SettingKind.Bool))));
         r.Add(new Template("TruckleController", BuildPulley, Kinds(
             ("width", SettingKind.Float), ("spacing", SettingKind.Float), ("limit", SettingKind.Float),
@@ -98,6 +98,9 @@ public static partial class PlatformTemplates
         p.lookAtOffset = s.GetFloat("lookAtOffset", p.lookAtOffset);
         p.speedLook = s.GetFloat("speedLook", p.speedLook);
         p.delayStart = s.GetFloat("delayStart", p.delayStart);
+        p.drawLine = s.GetBool("drawLine", p.drawLine);
+        p.lineWidth = 0.08f;
+        p.offsetLineZ = 0.2f;
         p.ASource = obj.AddComponent<AudioSource>();
         p.soundEndPoint = Sound(obj.Engine, StopSound);
         if (s.GetBool("wheels"))
