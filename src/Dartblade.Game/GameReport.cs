@@ -59,12 +59,16 @@ public static class GameReport
     {
         get
         {
+            var names = new List<string>();
+            if (GameEngine.CurrentOrNull?.FindFirst<UI.AnalyticsConsentPanel>() is { IsOpen: true } consent)
+            {
+                names.Add(consent.Name);
+            }
             var menu = UI.MenuManager.Instance;
             if (menu == null)
             {
-                return Array.Empty<string>();
+                return names;
             }
-            var names = new List<string>();
             foreach (var panel in new[] { menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller })
             {
                 if (panel.Exists() && panel.ActiveInHierarchy)

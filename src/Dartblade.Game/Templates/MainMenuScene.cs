@@ -30,6 +30,7 @@ public static class MainMenuScene
         UIBuilder.Label(canvas, "Title", "Dartblade", new Vector2(0f, 250f), 72f);
         var menu = UIBuilder.Canvas(engine, "LoadingCanvas", sortOrder: 50);
         var loader = UIBuilder.LoadingPanel(menu);
+        MenuTemplates.BuildAnalyticsConsent(engine);
         var levels = LevelMapLibrary.Levels(engine.Resources);
         for (int i = 0; i < levels.Count; i++)
         {
