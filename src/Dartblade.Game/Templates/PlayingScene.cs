@@ -61,6 +61,9 @@ public static class PlayingScene
         sound.soundGameover = GameAudio.Clip(engine, GameAudio.GameOver);
     }
 
+    private static readonly Vector2 CameraFocusArea = new(2f, 4.5f);
+    private const float CameraVerticalOffset = 0.5f;
+
     private static void AddCamera(GameEngine engine)
     {
         var obj = engine.CreateObject("Main Camera");
@@ -69,7 +72,11 @@ public static class PlayingScene
         var camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = 5f;
         camera.BackgroundColor = new Color(191, 227, 242);
-        obj.AddComponent<CameraFollow>().camera = camera;
+        var follow = obj.AddComponent<CameraFollow>();
+        follow.camera = camera;
+        // A tall focus box and a low look: a jump moves the view little, so the ground it lands on stays in sight.
+        follow.focusAreaSize = CameraFocusArea;
+        follow.verticalOffset = CameraVerticalOffset;
         obj.AddComponent<CameraPlay>();
     }
 
