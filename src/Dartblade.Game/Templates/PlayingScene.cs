@@ -61,8 +61,11 @@ public static class PlayingScene
         sound.soundGameover = GameAudio.Clip(engine, GameAudio.GameOver);
     }
 
-    private static readonly Vector2 CameraFocusArea = new(2f, 4.5f);
-    private const float CameraVerticalOffset = 0.5f;
+    public static readonly Vector2 CameraFocusArea = new(2f, 4.5f);
+    public const float CameraVerticalOffset = 0.5f;
+
+    /// <summary>How far over a standing player's feet the camera centres (before its limits hold it).</summary>
+    public static float CameraStandingLook => CameraFocusArea.Y / 2f + CameraVerticalOffset;
 
     private static void AddCamera(GameEngine engine)
     {
