@@ -20,10 +20,10 @@ public static partial class MainMenuTemplates
     /// <summary>The level whose button first opens a story scene.</summary>
     public const int StoryLevel = 1;
 
-    private const float PathSpacing = 26f;
-    private const float PathClearance = 64f;
-    private static readonly Vector2 PathDotSize = new(12f, 12f);
-    private static readonly Color PathColor = new(255, 243, 214, 210);
+    private const float PathSpacing = 20f;
+    private const float PathClearance = 60f;
+    private static readonly Vector2 PathDotSize = new(14f, 14f);
+    private static readonly Color PathColor = new(255, 246, 222);
     private static readonly Vector2 TestButtonSize = new(72f, 48f);
 
     private static SceneObject? BuildMap(GameEngine engine, Transform parent)
