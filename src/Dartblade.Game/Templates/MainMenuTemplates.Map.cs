@@ -111,6 +111,7 @@ public static partial class MainMenuTemplates
         l.loadSceneManual = level == StoryLevel;
         l.imgLock = MenuTemplates.Find(engine, button, "Lock");
         l.imgOpen = MenuTemplates.Find(engine, button, "Open");
+        l.imgOpen?.AddComponent<MenuPulse>();
         l.imgPass = MenuTemplates.Find(engine, button, "Pass");
         l.TextLevel = MenuTemplates.Find<Text>(engine, button, "TextLevel");
         l.StarGroup = MenuTemplates.Find(engine, button, "Stars");
