@@ -14,6 +14,10 @@ public sealed class MainMenuTests
         f.ShowHome();
         Assert.Equal(new[] { "StartMenu" }, f.Panels);
         Assert.Equal("ATTEMPTS: 0", f.Home.attemptTxt!.Value);
+        Assert.Equal("100", f.TextOf(f.Home.StartMenu, "CoinPanel/Value"));
+        // The first-run stocks were granted once.
+        Assert.True(GlobalValue.isSetDefaultValue);
+        Assert.Equal(DefaultValue.Instance!.defaultLives, GlobalValue.SaveLives);
         Assert.DoesNotContain(f.Game.Log.Tail(), e => e.Level != LogLevel.Info);
 
         f.OpenMap();
@@ -294,6 +298,30 @@ public sealed class MainMenuTests
         Assert.True(f.Game.StepUntil(() => f.Loads.Count > 0, 10));
         Assert.Equal(new[] { "MainMenu" }, f.Loads);
         Assert.Equal(1, GlobalValue.LevelHighest);
+    }
+
+    [Fact]
+    public void Help_opens_over_the_home_page_and_closes_again()
+    {
+        using var f = new MainMenuFixture();
+        f.ShowHome();
+        Assert.True(f.Click("Help"));
+        Assert.Equal(new[] { "StartMenu", "Helper" }, f.Panels);
+        Assert.True(f.Click("Close"));
+        Assert.Equal(new[] { "StartMenu" }, f.Panels);
+    }
+
+    [Fact]
+    public void A_scene_outside_the_scene_list_is_refused_and_the_map_stays_usable()
+    {
+        using var f = new MainMenuFixture();
+        f.OpenMap();
+        f.Home.LoadScene("nowhere");
+        f.Game.Step(5);
+        Assert.Equal(new[] { "WorldsChoose" }, f.Panels);
+        Assert.Contains(f.Game.Errors(), e => e.Text.Contains("'nowhere'", StringComparison.Ordinal));
+        Assert.True(f.Click("Level 1"));
+        Assert.True(f.Game.StepUntil(() => f.Loads.Count > 0, 10));
     }
 
     [Fact]
