@@ -182,9 +182,9 @@ public static partial class MainMenuTemplates
             var rect = UIBuilder.Rect(buttons, MainMenuScene.ButtonName(tests[i]), new Vector2(0f, 0.5f), pos, TestButtonSize);
             var obj = rect.SceneObject;
             var image = obj.AddComponent<Image>();
-            image.Sprite = engine.Content is { } c ? UISprites.Find(c, "button") : null;
+            image.Sprite = engine.Content is { } c ? UISprites.Find(c, "button-blue") : null;
             image.Type = ImageType.Sliced;
-            image.Color = new Color(200, 160, 240);
+            image.Color = new Color(224, 200, 255);
             var test = obj.AddComponent<TestLevelButton>();
             test.levelNumber = tests[i];
             obj.AddComponent<Button>().OnClick.Add(test.LoadScene);

@@ -7,7 +7,7 @@ namespace Dartblade.ContentGen.Generators;
 /// <summary>
 /// The main menu's own pictures: the logo, the ground strip the title hero stands on, one map backdrop per
 /// world (each in its world's colours), and the menu skin (level badge and ring, lock, check, arrows, the
-/// path dot).
+/// path dot, and the skin's button in red, blue and gold).
 /// </summary>
 internal static class MenuArt
 {
@@ -222,8 +222,13 @@ internal static class MenuArt
             new("arrow-left", Icon, Icon, c => Arrow(c, p, s, left: true)),
             new("arrow-right", Icon, Icon, c => Arrow(c, p, s, left: false)),
             new("map-dot", 32, 32, c => Dot(c, p)),
+            new("button-red", 96, 64, c => UiSkin.Button(c, p, Fill.Of(new SKColor(0xE0, 0x52, 0x4A)), pressed: false)),
+            new("button-blue", 96, 64, c => UiSkin.Button(c, p, Fill.Of(new SKColor(0x4A, 0x8C, 0xD8)), pressed: false)),
+            new("button-gold", 96, 64, c => UiSkin.Button(c, p, Fill.Of(new SKColor(0xF0, 0xB8, 0x30)), pressed: false)),
         };
-        UiSkinWriter.Write(SheetPacker.Pack(items), paths.File("ui/menu-skin.png"), paths.File("ui/menu-skin.json"), new Dictionary<string, (int, int, int, int)>());
+        // The buttons stretch like the skin's own.
+        var borders = new[] { "button-red", "button-blue", "button-gold" }.ToDictionary(n => n, _ => (24, 20, 24, 24));
+        UiSkinWriter.Write(SheetPacker.Pack(items), paths.File("ui/menu-skin.png"), paths.File("ui/menu-skin.json"), borders);
     }
 
     // White, to be tinted, with the dark outline every piece has.
