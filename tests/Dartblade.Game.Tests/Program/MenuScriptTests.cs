@@ -14,6 +14,7 @@ public sealed class MenuScriptTests : IDisposable
     {
         string Path(string name) => System.IO.Path.Combine(dir, name);
         File.WriteAllText(Path("menu.txt"), string.Join('\n',
+            "130 click ConsentNo",
             $"250 state {Path("home.json")}",
             "251 click Settings",
             $"252 state {Path("settings.json")}",

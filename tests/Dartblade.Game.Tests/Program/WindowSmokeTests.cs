@@ -32,7 +32,7 @@ public sealed class WindowSmokeTests : IDisposable
         string home = Path.Combine(folder, "home.png"), map = Path.Combine(folder, "map.png");
         string homeState = Path.Combine(folder, "home.json"), mapState = Path.Combine(folder, "map.json");
         var script = Path.Combine(folder, "menu.txt");
-        File.WriteAllText(script, $"260 shot {home}\n260 state {homeState}\n261 click Play\n280 shot {map}\n280 state {mapState}\n");
+        File.WriteAllText(script, $"130 click ConsentNo\n260 shot {home}\n260 state {homeState}\n261 click Play\n280 shot {map}\n280 state {mapState}\n");
         var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--input", script, "--frames", "285", "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");

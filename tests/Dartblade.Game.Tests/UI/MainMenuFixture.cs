@@ -10,7 +10,7 @@ namespace Dartblade.Game.Tests.UI;
 /// <summary>
 /// The real game set up headless with the repository's content and started at the main menu, after the
 /// store was given <paramref name="highest"/> as the highest unlocked level (none: a fresh install) and
-/// whatever <paramref name="before"/> writes. Scene loads that follow are listed in <see cref="Loads"/>.
+/// whatever <paramref name="before"/> writes, with the first start's play-record question answered. Scene loads that follow are listed in <see cref="Loads"/>.
 /// </summary>
 public sealed class MainMenuFixture : IDisposable
 {
@@ -29,6 +29,8 @@ public sealed class MainMenuFixture : IDisposable
         }
         Game.Engine.Scenes.Loaded += s => Loads.Add(s.Name);
         Game.Step();
+        // The first start asks about the play record over the menu; these tests are about the menu.
+        Game.Engine.FindFirst<AnalyticsConsentPanel>()?.No();
     }
 
     public HeadlessGame Game { get; }
