@@ -47,6 +47,8 @@ PlayerProps.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
 HealthBarSprite.Generate(paths, palette);
+MenuArt.Generate(paths, palette);
+MenuSounds.Generate(paths);
 SoundEffects.Generate(paths);
 MusicTracks.Generate(paths);
 World1Sounds.Generate(paths);

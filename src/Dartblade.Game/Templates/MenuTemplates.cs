@@ -211,7 +211,8 @@ public static class MenuTemplates
         return root;
     }
 
-    private static SceneObject? Load(GameEngine engine, string layout, Transform parent)
+    /// <summary>Builds a layout under <paramref name="parent"/>; null (and logged) when it fails.</summary>
+    internal static SceneObject? Load(GameEngine engine, string layout, Transform parent)
     {
         var content = engine.Content;
         if (content == null)
@@ -221,7 +222,7 @@ public static class MenuTemplates
         }
         try
         {
-            return new UILayoutLoader(engine, name => content.Skin?.Find(name)).Load(content.Root.Resolve(layout), parent);
+            return new UILayoutLoader(engine, name => UISprites.Find(content, name)).Load(content.Root.Resolve(layout), parent);
         }
         catch (Exception e) when (e is UILayoutException or Engine.Content.ContentException)
         {
@@ -230,7 +231,8 @@ public static class MenuTemplates
         }
     }
 
-    private static SceneObject? Find(GameEngine engine, SceneObject root, string path)
+    /// <summary>The element at a path under a layout's root; missing is a warning.</summary>
+    internal static SceneObject? Find(GameEngine engine, SceneObject root, string path)
     {
         var found = root.Transform.Find(path)?.SceneObject;
         if (found == null)
@@ -240,7 +242,8 @@ public static class MenuTemplates
         return found;
     }
 
-    private static T? Find<T>(GameEngine engine, SceneObject root, string path)
+    /// <summary>A component of the element at a path; a missing element or component is a warning.</summary>
+    internal static T? Find<T>(GameEngine engine, SceneObject root, string path)
         where T : Component
     {
         var obj = Find(engine, root, path);
