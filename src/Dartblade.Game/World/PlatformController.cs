@@ -48,13 +48,9 @@ public class PlatformController : RaycastController
         globalWaypoints = WaypointPath.ToGlobal(Transform.Position, localWaypoints);
         if (globalWaypoints.Length < 2)
         {
-            Log.Warning(PathWarning(Name, globalWaypoints.Length));
+            Log.Warning(WaypointPath.TooFewPoints("Platform", Name, globalWaypoints.Length));
         }
     }
-
-    /// <summary>The log line of a platform given too few points to travel.</summary>
-    public static string PathWarning(string name, int points) =>
-        $"Platform '{name}' has {points} path point{(points == 1 ? "" : "s")}; it needs two to move and stays where it is";
 
     protected override void OnUpdate()
     {

@@ -112,7 +112,7 @@ public class PlatformControllerNEW : RaycastController, IListener
         }
         if (globalWaypoints.Length < 2)
         {
-            Log.Warning(PlatformController.PathWarning(Name, globalWaypoints.Length));
+            Log.Warning(WaypointPath.TooFewPoints("Platform", Name, globalWaypoints.Length));
         }
         DrawPath();
         Invoke(playCall, delayStart);

@@ -20,7 +20,7 @@ internal static class PlatformSprites
         ("spikeball", 128, 128), ("pendulum", 128, 128), ("gem", 64, 64), ("torch-0", 64, 128), ("torch-1", 64, 128),
         ("torch-2", 64, 128), ("medallion", 96, 96), ("gate-closed", 128, 128), ("gate-open", 128, 128), ("puff-0", 96, 96),
         ("puff-1", 96, 96), ("puff-2", 96, 96), ("puff-3", 96, 96), ("shard", 32, 32), ("cloud", 256, 128),
-        ("pinwheel", 128, 128), ("lantern", 64, 96), ("crank", 128, 128),
+        ("pinwheel", 128, 128), ("lantern", 64, 96), ("crank", 128, 128), ("bridge-shake-0", 128, 64), ("bridge-shake-1", 128, 64),
     };
 
     /// <summary>Draws and writes sprites/world1/platforms.* and sprites/world1/water.png.</summary>
@@ -30,7 +30,7 @@ internal static class PlatformSprites
         var items = Pieces.Select((p, i) => new SheetItem($"platforms {i}", p.W, p.H, c => d.Draw(c, p.Tag, p.W, p.H))).ToList();
         AsepriteSheetWriter.Write(SheetPacker.Pack(items), "platforms", paths.File("sprites/world1/platforms.png"),
             paths.File("sprites/world1/platforms.json"), Enumerable.Repeat(100, items.Count).ToList(),
-            [.. Pieces.Select((p, i) => (p.Tag, i, i)), Span("torch"), Span("puff")], new SKPoint(0.5f, 0.5f));
+            [.. Pieces.Select((p, i) => (p.Tag, i, i)), Span("torch"), Span("puff"), Span("bridge-shake")], new SKPoint(0.5f, 0.5f));
         Water(paths, palette);
     }
 
@@ -119,8 +119,22 @@ internal static class PlatformSprites
                 case "pinwheel": Pinwheel(c, w, h); break;
                 case "lantern": Lantern(c, w, h); break;
                 case "crank": Crank(c, w, h); break;
+                case "bridge-shake-0": Tilted(c, w, h, -3f, () => Bridge(c, w, h)); break;
+                case "bridge-shake-1": Tilted(c, w, h, 3f, () => Bridge(c, w, h)); break;
                 default: throw new ArgumentException($"no drawing for '{tag}'", nameof(tag));
             }
+        }
+
+        // A piece drawn turned a little about its centre (a plank about to give way), shrunk to stay in its frame.
+        private static void Tilted(SKCanvas c, float w, float h, float degrees, Action draw)
+        {
+            c.Save();
+            c.Translate(w / 2, h / 2);
+            c.RotateDegrees(degrees);
+            c.Scale(0.9f);
+            c.Translate(-w / 2, -h / 2);
+            draw();
+            c.Restore();
         }
 
         // A plank that fills its frame edge to edge, so segments laid side by side read as one board.
