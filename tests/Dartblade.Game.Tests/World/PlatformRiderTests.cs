@@ -120,6 +120,24 @@ public class PlatformRiderTests
         Assert.True(Top(platform) <= min.Y + 0.001f, "the platform swallowed the player");
         Assert.True(w.Player.isGrounded);
     }
+
+    [Fact]
+    public void A_platform_coming_down_on_a_player_on_the_ground_stops_on_its_head()
+    {
+        PlatformController platform = null!;
+        using var w = new PlayerWorld(0, 0, level: m =>
+        {
+            platform = m.Platform(0, 3f, new[] { V(0, 0), V(0, -4) });
+            platform.speed = 3f;
+            platform.waitTime = 5f;
+        });
+        w.Step(150);
+        w.Player.controller.GetBounds(out var min, out var max);
+        Assert.Equal(0f, min.Y, 3);
+        platform.GetBounds(out var pmin, out _);
+        Assert.InRange(pmin.Y, max.Y - 0.001f, max.Y + 0.05f);
+        Assert.True(w.Player.isGrounded && !w.Player.isDead);
+    }
 }
 
 /// <summary>Riders that are not the player: a patrolling enemy of the ground family, and a dropped pickup on its physics body.</summary>
