@@ -87,6 +87,30 @@ public class PlatformRiderTests
     }
 
     [Fact]
+    public void A_rider_carried_into_a_low_wall_is_held_back_by_it_not_pushed_in()
+    {
+        PlatformController platform = null!;
+        using var w = new PlayerWorld(0, 0.5f, floor: false, level: m =>
+        {
+            platform = m.Platform(0, 0.25f, new[] { V(0, 0), V(6, 0) }, w: 4f);
+            platform.speed = 2f;
+            platform.waitTime = 5f;
+            // A wall the platform slides under and the rider cannot pass.
+            m.Box(2.5f, 0.8f, 1, 4);
+        });
+        for (int frame = 0; frame < 100; frame++)
+        {
+            w.Step();
+            w.Player.controller.GetBounds(out _, out var max);
+            Assert.True(max.X <= 2.5f + 0.001f, $"frame {frame}: the rider is inside the wall");
+        }
+        // Held at the wall's face (within the one step the motor leaves) while the platform slid on beneath.
+        float face = 2.5f - Dartblade.Game.Templates.PlayerTemplates.BodySize.X / 2f;
+        Assert.InRange(w.Position.X, face - 0.05f, face + 0.001f);
+        Assert.True(w.Player.isGrounded);
+    }
+
+    [Fact]
     public void A_platform_rising_into_a_player_under_a_one_way_platform_lifts_it_through()
     {
         PlatformController platform = null!;
