@@ -16,9 +16,13 @@ public class PlatformController : RaycastController
     /// <summary>Platforms step before everything that may ride them.</summary>
     public const int PlatformOrder = -100;
 
-    /// <summary>Players, dodging players, enemies and dropped pickups ride by default.</summary>
+    /// <summary>
+    /// The layers whose riders a platform carries unless told otherwise: players (dodging too), enemies,
+    /// dropped pickups, and loose boxes others stand on (the platform layer). Only things with an
+    /// <see cref="IPlatformRider"/> ride; the rest on these layers are left alone.
+    /// </summary>
     public static readonly int DefaultPassengerMask =
-        Layers.Mask(Layers.Player) | Layers.Mask(Layers.IgnoreAll) | Layers.Mask(Layers.Enemies) | Layers.Mask(Layers.Default);
+        Layers.Mask(Layers.Player) | Layers.Mask(Layers.IgnoreAll) | Layers.Mask(Layers.Enemies) | Layers.Mask(Layers.Default) | Layers.Mask(Layers.Platform);
 
     public int passengerMask = DefaultPassengerMask;
     public Vector3[] localWaypoints = Array.Empty<Vector3>();

@@ -215,6 +215,28 @@ public class OtherRiderTests
         Assert.InRange(coin.Transform.Position.X - platform.Transform.Position.X, 0.4f, 0.6f);
     }
 
+    [Theory]
+    [InlineData(0f, -3f)]
+    [InlineData(0f, 3f)]
+    [InlineData(3f, 0f)]
+    public void A_loose_box_on_its_own_motor_rides_like_the_player(float dx, float dy)
+    {
+        // As a gravity box will: a box others stand on (the platform layer) falling through its own motor.
+        using var m = new MotorWorld();
+        var platform = m.Platform(0f, 5f, new[] { V(0, 0), V(dx, dy) });
+        platform.speed = 2f;
+        platform.waitTime = 0.3f;
+        var box = m.Mover(0.5f, 5.25f, 0.8f, 0.8f);
+        box.SceneObject.Layer = Dartblade.Game.Core.Layers.Platform;
+        box.AddComponent<FallingMover>();
+        for (int frame = 0; frame < 400; frame++)
+        {
+            m.Game.Step();
+            Assert.Equal(Top(platform), Bottom(box), 3);
+        }
+        Assert.Equal(0.5f, box.Transform.Position.X - platform.Transform.Position.X, 3);
+    }
+
     private static PlatformController Platform(Engine.Testing.HeadlessGame game, float x, float y, float w)
     {
         var obj = game.Create("Platform");
