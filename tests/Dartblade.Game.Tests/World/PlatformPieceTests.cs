@@ -223,8 +223,3 @@ public class PlatformPieceTests
         return obj;
     }
 }
-
-/// <summary>Stands in for a gravity box.</summary>
-public sealed class GravityBoxStandIn : Behaviour, IGravityObject
-{
-}
