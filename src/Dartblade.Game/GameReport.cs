@@ -52,7 +52,25 @@ public static class GameReport
         }
     }
 
-    public static IReadOnlyList<ActorReport> Bosses => Array.Empty<ActorReport>();
+    /// <summary>Every lone boss of the level, in creation order.</summary>
+    public static IReadOnlyList<ActorReport> Bosses
+    {
+        get
+        {
+            var engine = GameEngine.CurrentOrNull;
+            if (engine == null)
+            {
+                return Array.Empty<ActorReport>();
+            }
+            var list = new List<ActorReport>();
+            foreach (var b in engine.FindAll<Enemies.SimpleBoss>())
+            {
+                var p = b.Transform.Position;
+                list.Add(new ActorReport(b.Name, b.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, b.currentHealth, b.isDead));
+            }
+            return list;
+        }
+    }
 
     /// <summary>Names of the in-level screens that are showing.</summary>
     public static IReadOnlyList<string> Panels
@@ -65,7 +83,8 @@ public static class GameReport
                 return Array.Empty<string>();
             }
             var names = new List<string>();
-            foreach (var panel in new[] { menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller })
+            var banners = Dartblade.Game.Enemies.GroupEnemySystemUI.Instance;
+            foreach (var panel in new[] { menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller, banners?.warning, banners?.clean })
             {
                 if (panel.Exists() && panel.ActiveInHierarchy)
                 {
