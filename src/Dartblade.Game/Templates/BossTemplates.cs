@@ -32,8 +32,6 @@ public static class BossTemplates
     public static readonly Vector2 Boss2Size = new(1.7f, 2.3f);
     public const float Boss3Radius = 0.75f;
     public const float StoneRadius = 0.3f;
-    public const int StonePoolSize = 4;
-    public const int DustPoolSize = 2;
 
     /// <summary>The wyvern's patrol when its placement gives no points: a triangle around where it starts.</summary>
     public static readonly Vector2[] DefaultPatrol = [new(-3f, 0f), new(3f, 0f), new(0f, 1.5f)];
