@@ -132,7 +132,7 @@ public static class WaveTemplates
         spawn.autoSpawn = s.GetBool("autoSpawn", spawn.autoSpawn);
         spawn.TimeMin = s.GetFloat("TimeMin", 2f);
         spawn.TimeMax = s.GetFloat("TimeMax", 4f);
-        spawn.spawnSound = TemplateParts.Sound(engine, "audio/sfx/wave-show-up.wav");
+        spawn.spawnSound = TemplateParts.Sound(engine, "audio/sfx/spawn-portal.wav");
         spawn.spawnSoundVolume = s.GetFloat("spawnSoundVolume", spawn.spawnSoundVolume);
     }
 }

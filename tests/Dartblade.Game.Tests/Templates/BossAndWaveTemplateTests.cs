@@ -89,6 +89,19 @@ public sealed class BossAndWaveTemplateTests : IDisposable
         Assert.Equal(["wave-show-up", "wave-warning", "wave-clean", "key"], new[] { wave.soundShowUp, wave.soundWarning, wave.soundClean, wave.soundGetKey }.Select(c => c!.Name));
     }
 
+    [Fact]
+    public void The_spawner_has_its_own_mouth_and_sound()
+    {
+        var spawner = Spawn(WaveTemplates.AutoSpawnName, ("SpawnObjects", "EnemyMinion, nothing"), ("maxItemsSpawned", 3));
+        var spawn = spawner.GetComponent<AutoSpawn>()!;
+
+        Assert.Equal("spawn-portal", spawn.spawnSound!.Name);
+        Assert.Equal("EnemyMinion", spawn.SpawnObjects[0]!.Name);
+        Assert.Null(spawn.SpawnObjects[1]);
+        Assert.Equal(3, spawn.maxItemsSpawned);
+        Assert.NotNull(spawner.GetComponent<SpriteRenderer>()!.Sprite);
+    }
+
     [Theory]
     [InlineData("a, b; c; boss", "a b|c|boss")]
     [InlineData("a;;b", "a||b")]

@@ -4,7 +4,7 @@ namespace Dartblade.ContentGen.Generators;
 
 /// <summary>
 /// The sounds of the lone bosses and the enemy waves: the brute's heave and throw, the wyvern's screech,
-/// a boss's roar when hurt and its fall, the horn that opens a wave, the looping alarm under its warning
+/// a boss's roar when hurt and its fall, the spawner's swirl, the horn that opens a wave, the looping alarm under its warning
 /// and the fanfare of a cleared fight. Mono 16-bit at 22050 Hz; the alarm is a seamless loop.
 /// </summary>
 internal static class BossSounds
@@ -17,7 +17,7 @@ internal static class BossSounds
         var effects = new (string Name, Func<float[]> Make)[]
         {
             ("boss-throw", Throw), ("boss-hurt", Hurt), ("boss-dead", Dead), ("boss-screech", Screech),
-            ("wave-show-up", ShowUp), ("wave-warning", Warning), ("wave-clean", Clean),
+            ("wave-show-up", ShowUp), ("wave-warning", Warning), ("wave-clean", Clean), ("spawn-portal", Portal),
         };
         foreach (var (name, make) in effects)
         {
@@ -54,6 +54,12 @@ internal static class BossSounds
         (0f, new Tone(Waveform.Square, 900, 1900, 0.2f, 0.2f, Env(0.01f, 0.1f, 0.7f, 0.05f), 0.35f) { Duty = 0.2f, Vibrato = 1.5f }),
         (0.2f, new Tone(Waveform.Square, 1900, 700, 0.35f, 0.35f, Env(0.005f, 0.2f, 0.5f, 0.1f), 0.35f) { Duty = 0.2f, Vibrato = 2f }),
         (0f, new Tone(Waveform.Noise, 3000, 8000, 0.5f, 0.5f, Env(0.02f, 0.3f, 0.3f, 0.1f), 0.3f)));
+
+    // A warbling swirl that rises and pops: something climbs out of the spawner.
+    private static float[] Portal() => S(8).Render(
+        (0f, new Tone(Waveform.Triangle, 180, 720, 0.45f, 0.45f, Env(0.05f, 0.2f, 0.6f, 0.1f), 0.45f) { Vibrato = 3f }),
+        (0f, new Tone(Waveform.Noise, 800, 3200, 0.45f, 0.4f, Env(0.1f, 0.2f, 0.3f, 0.1f), 0.25f)),
+        (0.45f, new Tone(Waveform.Sine, 900, 300, 0.08f, 0.08f, Adsr.Pluck(0.08f), 0.6f)));
 
     // Two low horn blasts, a fifth apart.
     private static float[] ShowUp() => S(5).Render(
