@@ -25,6 +25,9 @@ public sealed class BOSS_2 : SimpleBoss
 
     private TimedSequence? throwLoop;
 
+    /// <summary>True while its throw loop runs (from its wake-up to its death).</summary>
+    public bool IsThrowing => throwLoop is { IsRunning: true };
+
     /// <summary>How many throw loops were started (one per wake-up).</summary>
     public int ThrowLoopsStarted { get; private set; }
 

@@ -90,11 +90,14 @@ public sealed class Boss2Tests
         var brute = Brute(w);
         brute.Play();
         w.Seconds(2.5f);
+        Assert.True(brute.IsThrowing);
 
         brute.TakeDamage(brute.health, Vector2.Zero, null, Vector3.Zero);
+        Assert.False(brute.IsThrowing);
         brute.Play();
 
         Assert.Empty(Throws(w, 1.9f));
+        Assert.False(brute.IsThrowing);
         Assert.Equal(1, brute.ThrowLoopsStarted);
     }
 
