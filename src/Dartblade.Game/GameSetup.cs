@@ -39,6 +39,7 @@ public static class GameSetup
         BossTemplates.Register(engine);
         WaveTemplates.Register(engine);
         WorldLookTemplates.Register(engine);
+        PlatformTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>

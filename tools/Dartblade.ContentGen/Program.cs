@@ -55,6 +55,8 @@ MusicTracks.Generate(paths);
 World1Sounds.Generate(paths);
 BossSounds.Generate(paths);
 World1Music.Generate(paths);
+PlatformSprites.Generate(paths, forest);
+PlatformSounds.Generate(paths);
 
 foreach (string file in paths.Written)
 {
