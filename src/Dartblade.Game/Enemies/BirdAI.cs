@@ -22,6 +22,7 @@ public sealed class BirdAI : EnemyAI
 
     protected override void OnAfterUpdate()
     {
+        animator?.SetBool("isChasing", isChasing);
         if (isChasing && isPlaying)
         {
             Fly(Time.DeltaTime);

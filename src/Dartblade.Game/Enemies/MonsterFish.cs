@@ -25,6 +25,9 @@ public sealed class MonsterFish : Behaviour, ICanTakeDamage
     public Rigidbody2D? rig;
 
     private bool died;
+
+    /// <summary>Whether a hit has killed it.</summary>
+    public bool IsDead => died;
     private Action? leapCall;
     private readonly List<Collider2D> colliders = new(2);
 

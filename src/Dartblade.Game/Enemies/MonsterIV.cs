@@ -27,6 +27,9 @@ public sealed class MonsterIV : Behaviour, ICanTakeDamage
     public Rigidbody2D? rig;
 
     private bool died;
+
+    /// <summary>Whether a hit has killed it.</summary>
+    public bool IsDead => died;
     private readonly List<Collider2D> colliders = new(2);
 
     protected override void OnFirstFrame()
