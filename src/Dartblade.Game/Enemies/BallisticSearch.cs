@@ -26,7 +26,7 @@ public static class BallisticSearch
     /// <summary>
     /// Searches from <paramref name="start"/> to <paramref name="target"/>; <paramref name="fixedForce"/> searches
     /// the angle (from the line to the target, raising the arc), otherwise the force (from 1 at
-    /// <paramref name="angle"/>). Null when nothing can be aimed.
+    /// <paramref name="angle"/> above the horizontal on the target's side). Null when nothing can be aimed.
     /// </summary>
     public static Aim? Find(bool fixedForce, Vector2 start, Vector2 target, float angle, float force, float stepForce, float stepAngle,
         float gravityY, float gravityScale, float timeStep)
@@ -37,7 +37,9 @@ public static class BallisticSearch
             return null;
         }
         bool right = target.X > start.X;
-        float a = fixedForce ? MathHelper.ToDegrees(MathF.Atan2(target.Y - start.Y, target.X - start.X)) : angle;
+        // A fixed angle is measured from the side the target is on: a launcher turned to a target on its left
+        // must not lob its arrows away from it.
+        float a = fixedForce ? MathHelper.ToDegrees(MathF.Atan2(target.Y - start.Y, target.X - start.X)) : right ? angle : 180f - angle;
         float f = fixedForce ? force : 1f;
         float best = 2147483648f;
         float closest = float.PositiveInfinity;
