@@ -138,4 +138,50 @@ public sealed class EnemyGroundedTests : IDisposable
         world.Seconds(0.6f);
         Assert.False(e.isSocking);
     }
+
+    [Fact]
+    public void The_stop_moving_event_freezes_it_and_its_end_lets_it_walk_on()
+    {
+        var e = Grounded(BestiaryTemplates.GroundedMelee, 0f, faceLeft: true);
+        world.Step(10);
+        e.IOnStopMovingOn();
+        var at = e.Transform.Position;
+        world.Seconds(1f);
+        Assert.Equal(at, e.Transform.Position);
+        Assert.False(e.animator!.Enabled);
+
+        e.IOnStopMovingOff();
+        world.Seconds(0.5f);
+
+        Assert.True(e.Transform.Position.X < at.X);
+        Assert.True(e.animator.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switched_to_chase_it_makes_straight_for_the_player_through_the_air_only_when_allowed(bool allowed)
+    {
+        var e = Grounded(BestiaryTemplates.GroundedMelee, 0f, faceLeft: false, ("isAllowChasingPlayer", allowed), ("localLimitRight", 50f));
+        var ledge = world.Game.Create("Ledge");
+        ledge.Layer = Game.Core.Layers.Ground;
+        ledge.Transform.Position = new Vector3(8f, 2.5f, 0f);
+        ledge.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 1f);
+        world.PutPlayer(8f, 3f);
+        e.isChasing = true;
+
+        world.Seconds(1f);
+
+        float y = e.Transform.Position.Y;
+        if (allowed)
+        {
+            // Toward half a unit above the player on its ledge, ignoring the ground and gravity.
+            Assert.True(y > 1.2f, $"it stayed at {e.Transform.Position}");
+            Assert.True(e.Transform.LocalScale.X > 0f);
+        }
+        else
+        {
+            Assert.Equal(BestiaryTemplates.GroundedSize.Y / 2f, y, 1);
+        }
+    }
 }
