@@ -40,6 +40,7 @@ DemoTileset.Generate(paths, palette);
 World1Tileset.Generate(paths, forest);
 World1Backdrops.Generate(paths);
 World1Sprites.Generate(paths, forest);
+HazardSprites.Generate(paths, forest);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 EnemySprite.Generate(paths, palette);
@@ -49,6 +50,7 @@ UiSkin.Generate(paths, palette);
 SoundEffects.Generate(paths);
 MusicTracks.Generate(paths);
 World1Sounds.Generate(paths);
+HazardSounds.Generate(paths);
 World1Music.Generate(paths);
 
 foreach (string file in paths.Written)
