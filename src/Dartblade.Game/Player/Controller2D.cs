@@ -10,7 +10,7 @@ namespace Dartblade.Game.Player;
 /// it against the level by casting rays from the box edges, records what was touched and moves the object.
 /// Climbs and descends slopes up to <see cref="maxClimbAngle"/>, treats "Through" platforms as one-way.
 /// </summary>
-public class Controller2D : RaycastController
+public class Controller2D : RaycastController, World.IPlatformRider
 {
     /// <summary>How long a drop-through ignores one-way platforms.</summary>
     public const float FallThroughTime = 0.1f;
