@@ -16,9 +16,21 @@ public static partial class TrapTemplates
     public const string KillZoneName = "KillPlayerOnTouch";
     public const string PotName = "SmartDamageObject";
     public const string StoneName = "SmartFallingStone";
+    public const string SpikedBlockName = "StandFallingSpikedObject";
+    public const string SpearTrapName = "SpearTrap";
 
     private static void RegisterHazards(ResourceRegistry r)
     {
+        r.Add(new Template(SpikedBlockName, BuildSpikedBlock, Kinds(
+            ("respawnType", SettingKind.String), ("delayRespawn", SettingKind.Float), ("speed", SettingKind.Float),
+            ("fallingDelay", SettingKind.Float), ("detectPlayerDistanceX", SettingKind.Float), ("detectPlayerDistanceY", SettingKind.Float),
+            ("damage", SettingKind.Int))));
+        r.Add(new Template(SpearTrapName, BuildSpearTrap, Kinds(
+            ("numberOfSpear", SettingKind.Int), ("widthOfSpear", SettingKind.Float), ("arrangeToRight", SettingKind.Bool),
+            ("offsetX", SettingKind.Float), ("offsetY", SettingKind.Float), ("rise", SettingKind.Float), ("speed", SettingKind.Float),
+            ("delayWarning", SettingKind.Float), ("delayPerSpear", SettingKind.Float), ("checkWidth", SettingKind.Float),
+            ("checkHeight", SettingKind.Float), ("checkOffsetX", SettingKind.Float), ("checkOffsetY", SettingKind.Float),
+            ("spearDamage", SettingKind.Int))));
         r.Add(new Template(LaserName, BuildLaser, Kinds(
             ("type", SettingKind.String), ("laserLength", SettingKind.Float), ("numberReflect", SettingKind.Int),
             ("damage", SettingKind.Int), ("endX", SettingKind.Float), ("endY", SettingKind.Float), ("lineWidth", SettingKind.Float))));
@@ -31,6 +43,73 @@ public static partial class TrapTemplates
         r.Add(new Template(PotName, BuildPot, Kinds(("health", SettingKind.Float), ("canBeHit", SettingKind.Bool))));
         r.Add(new Template(StoneName, BuildStone, Kinds(
             ("torgeForce", SettingKind.Float), ("playEarthQuakeOnHit", SettingKind.Bool), ("damage", SettingKind.Int))));
+    }
+
+    // ---- falling block and spears ------------------------------------------------------------------------
+
+    /// <summary>
+    /// A stone block with steel teeth underneath: solid to stand on, its teeth hurt what is below, it
+    /// shakes before it drops (and says so), and shatters into dust where it lands.
+    /// </summary>
+    private static void BuildSpikedBlock(SceneObject obj, TemplateSettings s)
+    {
+        var engine = obj.Engine;
+        obj.Layer = Layers.Platform;
+        Picture(obj, "spiked-block");
+        obj.AddComponent<Animator>().Controller = Clips(engine, "spiked-block", [AnimatorParameter.Trigger("shake"), AnimatorParameter.Trigger("reset")],
+            [("Idle", "spiked-block", false), ("Shake", "spiked-block-shake", true)],
+            [AnimatorTransition.FromAny("Shake", AnimatorCondition.Trigger("shake")), AnimatorTransition.FromAny("Idle", AnimatorCondition.Trigger("reset"))]);
+        var body = Box(obj, new Vector2(0.88f, 0.7f), trigger: false);
+        body.Offset = new Vector2(0f, 0.1f);
+        var block = obj.AddComponent<StandFallingSpikedObject>();
+        block.boxcollider = body;
+        block.respawnType = EnumOf(s, "respawnType", block.respawnType);
+        block.delayRespawn = s.GetFloat("delayRespawn", block.delayRespawn);
+        block.speed = s.GetFloat("speed", 8f);
+        block.fallingDelay = s.GetFloat("fallingDelay", block.fallingDelay);
+        block.detectPlayerDistanceX = s.GetFloat("detectPlayerDistanceX", block.detectPlayerDistanceX);
+        block.detectPlayerDistanceY = s.GetFloat("detectPlayerDistanceY", block.detectPlayerDistanceY);
+        block.destroyFX = Ref(engine, DustName);
+        block.soundFalling = Sound(engine, "block-shake");
+        block.soundDestroy = Sound(engine, "block-shatter");
+        var teeth = obj.CreateChild("Teeth");
+        teeth.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
+        Box(teeth, new Vector2(0.9f, 0.3f), trigger: true);
+        var hurt = teeth.AddComponent<GiveDamageToTarget>();
+        hurt.Damage = s.GetInt("damage", 1);
+        hurt.targetLayer = Layers.Mask(Layers.Player) | Layers.Mask(Layers.Enemies);
+        hurt.damageRate = 0.5f;
+        hurt.Owner = obj;
+        Guard(obj, s);
+    }
+
+    /// <summary>
+    /// The trap's spears wait under the floor at the placement (drawn behind the ground) and rise "rise"
+    /// units when the player reaches the check box ("checkOffsetX"/"checkOffsetY" from the placement).
+    /// </summary>
+    private static void BuildSpearTrap(SceneObject obj, TemplateSettings s)
+    {
+        var engine = obj.Engine;
+        var trap = obj.AddComponent<SpearTrap>();
+        trap.spearObj = Ref(engine, SpearName);
+        trap.numberOfSpear = s.GetInt("numberOfSpear", trap.numberOfSpear);
+        trap.widthOfSpear = s.GetFloat("widthOfSpear", trap.widthOfSpear);
+        trap.arrangeToRight = s.GetBool("arrangeToRight", trap.arrangeToRight);
+        trap.offset = new Vector2(s.GetFloat("offsetX", 0f), s.GetFloat("offsetY", 0f));
+        trap.localWaypoints = [Vector3.Zero, new Vector3(0f, s.GetFloat("rise", 1.4f), 0f)];
+        trap.speed = s.GetFloat("speed", trap.speed);
+        trap.delayWarning = s.GetFloat("delayWarning", trap.delayWarning);
+        trap.delayPerSpear = s.GetFloat("delayPerSpear", trap.delayPerSpear);
+        trap.checkSize = new Vector2(s.GetFloat("checkWidth", trap.checkSize.X), s.GetFloat("checkHeight", trap.checkSize.Y));
+        trap.checkOffset = new Vector3(s.GetFloat("checkOffsetX", 1.5f), s.GetFloat("checkOffsetY", 1f), 0f);
+        trap.sound = Sound(engine, "spear");
+        if (s.Has("spearDamage"))
+        {
+            // Spears of this trap hurt as the placement says.
+            var own = TemplateSettings.Empty.With("damage", s.GetInt("spearDamage"));
+            trap.spearObj = new Template(SpearName, (o, _) => BuildSpear(o, own));
+        }
+        Guard(obj, s);
     }
 
     // ---- laser -------------------------------------------------------------------------------------------

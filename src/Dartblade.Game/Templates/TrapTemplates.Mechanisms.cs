@@ -90,9 +90,11 @@ public static partial class TrapTemplates
         var barLook = Picture(bars, "gate");
         barLook.OrderInLayer = -5;
         Box(bars, GateBarSize, trigger: false);
-        var status = obj.CreateChild("Status");
-        status.Transform.LocalPosition = new Vector3(GateBarOffset.X, GateBarOffset.Y + GateBarSize.Y / 2f + 0.35f, 0f);
+        // The lock hangs on the bars, at the player's eye level, and rises with them.
+        var status = bars.CreateChild("Status");
+        status.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         var statusLook = Picture(status, "lock-closed");
+        statusLook.OrderInLayer = 5;
         var sign = obj.CreateChild("KeySign");
         sign.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         var signLook = sign.AddComponent<Engine.Rendering.SpriteRenderer>();
@@ -166,9 +168,8 @@ public static partial class TrapTemplates
         var size = AreaSize(s, new Vector2(1f, 2f));
         Box(obj, size, trigger: true);
         var rune = obj.CreateChild("Rune");
-        rune.Transform.LocalPosition = new Vector3(0f, -size.Y / 2f + 0.25f, 0f);
-        rune.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        Picture(rune, "rune").OrderInLayer = -20;
+        rune.Transform.LocalPosition = new Vector3(0f, -size.Y / 2f + 0.35f, 0f);
+                Picture(rune, "rune").OrderInLayer = -20;
         var trigger = obj.AddComponent<TriggerObstacles>();
         trigger.targetNames = Names(s, "targets");
         trigger.disableTargetOnStart = s.GetBool("disableTargetOnStart", trigger.disableTargetOnStart);

@@ -105,7 +105,9 @@ public static partial class TrapTemplates
     /// <summary>One spear of a spear trap: its point hurts the player.</summary>
     private static void BuildSpear(SceneObject obj, TemplateSettings s)
     {
+        // Behind the ground tiles, so the spears hide under the floor until they strike.
         var look = Picture(obj, "spear");
+        look.SortingLayer = "Default";
         look.OrderInLayer = -150;
         var point = obj.CreateChild("Point");
         point.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);

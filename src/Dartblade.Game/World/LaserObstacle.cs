@@ -60,7 +60,10 @@ public sealed class LaserObstacle : Behaviour
         {
             for (int i = 0; i < numberReflect; i++)
             {
-                contactFXList.Add(Engine.Spawn(laserContactFX, Transform.Position, Quaternion.Identity));
+                // Hidden until the beam first touches something where it belongs.
+                var fx = Engine.Spawn(laserContactFX, Transform.Position, Quaternion.Identity);
+                fx.SetActive(false);
+                contactFXList.Add(fx);
             }
         }
     }
