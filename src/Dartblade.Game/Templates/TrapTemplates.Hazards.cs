@@ -247,7 +247,7 @@ public static partial class TrapTemplates
         // A boulder on the head hurts.
         var edge = obj.CreateChild("Crush");
         var area = edge.AddComponent<CircleCollider2D>();
-        area.Radius = 0.55f;
+        area.Radius = 0.65f;
         area.IsTrigger = true;
         var hurt = edge.AddComponent<GiveDamageToTarget>();
         hurt.Damage = s.GetInt("damage", 1);

@@ -157,8 +157,13 @@ public sealed class LaserObstacle : Behaviour
         {
             return;
         }
+        // A body lying in the beam is not burnt again and again.
+        bool alive = player.isPlaying;
         player.TakeDamage(damage, Vector2.Zero, SceneObject, new Vector3(hit.Point, 0f));
-        SoundManager.PlaySfx(soundKillPlayer);
+        if (alive)
+        {
+            SoundManager.PlaySfx(soundKillPlayer);
+        }
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
