@@ -74,7 +74,7 @@ public static partial class TrapTemplates
         block.soundDestroy = Sound(engine, "block-shatter");
         var teeth = obj.CreateChild("Teeth");
         teeth.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
-        Box(teeth, new Vector2(0.9f, 0.3f), trigger: true);
+        Sensor(teeth, new Vector2(0.9f, 0.3f));
         var hurt = teeth.AddComponent<GiveDamageToTarget>();
         hurt.Damage = s.GetInt("damage", 1);
         hurt.targetLayer = Layers.Mask(Layers.Player) | Layers.Mask(Layers.Enemies);
@@ -152,7 +152,7 @@ public static partial class TrapTemplates
     private static void BuildDamageZone(SceneObject obj, TemplateSettings s)
     {
         var size = AreaSize(s, new Vector2(1f, 0.5f));
-        Box(obj, size, trigger: true);
+        Sensor(obj, size);
         var zone = obj.AddComponent<GiveDamageToTarget>();
         zone.deadDamageToPlayer = EnumOf(s, "deadDamageToPlayer", zone.deadDamageToPlayer);
         zone.Damage = s.GetInt("Damage", zone.Damage);
@@ -170,7 +170,7 @@ public static partial class TrapTemplates
     private static void BuildKillZone(SceneObject obj, TemplateSettings s)
     {
         var size = AreaSize(s, new Vector2(2f, 1f));
-        Box(obj, size, trigger: true);
+        Sensor(obj, size);
         var zone = obj.AddComponent<KillPlayerOnTouch>();
         zone.killEnemies = s.GetBool("killEnemies", zone.killEnemies);
         zone.killAnything = s.GetBool("killAnything", zone.killAnything);

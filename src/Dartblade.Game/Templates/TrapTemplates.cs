@@ -111,9 +111,7 @@ public static partial class TrapTemplates
         look.OrderInLayer = -150;
         var point = obj.CreateChild("Point");
         point.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
-        var area = point.AddComponent<BoxCollider2D>();
-        area.Size = new Vector2(0.2f, 0.5f);
-        area.IsTrigger = true;
+        Sensor(point, new Vector2(0.2f, 0.5f));
         var hurt = point.AddComponent<GiveDamageToTarget>();
         hurt.Damage = s.GetInt("damage", 1);
         hurt.targetLayer = Layers.Mask(Layers.Player);
@@ -137,6 +135,17 @@ public static partial class TrapTemplates
     }
 
     private static AudioClip? Sound(GameEngine engine, string name) => engine.Content?.Clip($"audio/sfx/{name}.wav");
+
+    /// <summary>
+    /// A sensing area meets everything that enters, bodies or not (enemies move on their motors without
+    /// one): it carries a kinematic body of its own.
+    /// </summary>
+    private static BoxCollider2D Sensor(SceneObject obj, Vector2 size)
+    {
+        var box = Box(obj, size, trigger: true);
+        obj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        return box;
+    }
 
     private static BoxCollider2D Box(SceneObject obj, Vector2 size, bool trigger)
     {

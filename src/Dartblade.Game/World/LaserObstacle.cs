@@ -123,11 +123,13 @@ public sealed class LaserObstacle : Behaviour
             SetLinePoint(i + 1, new Vector3(hit.Point, 0f));
             // Reflected about the surface, as long as the segment just travelled.
             direction = Vector2.Reflect(hit.Point - origin, hit.Normal);
-            if (i + 1 >= numberReflect)
+            remaining -= hit.Distance;
+            // The count ends the beam; a beam allowed no reflections ends when its length is spent, and
+            // one that starts inside what it hits has no way on.
+            if (i + 1 == numberReflect || remaining <= 0f || direction == Vector2.Zero)
             {
                 return;
             }
-            remaining -= hit.Distance;
             origin = hit.Point + ReflectNudge * direction;
         }
     }

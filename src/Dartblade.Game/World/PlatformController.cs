@@ -16,9 +16,9 @@ public class PlatformController : RaycastController
     /// <summary>Platforms step before everything that may ride them.</summary>
     public const int PlatformOrder = -100;
 
-    /// <summary>Players, dodging players, enemies and dropped pickups ride by default.</summary>
+    /// <summary>Players, dodging players, enemies, dropped pickups and gravity boxes (solid, on the platform layer) ride by default.</summary>
     public static readonly int DefaultPassengerMask =
-        Layers.Mask(Layers.Player) | Layers.Mask(Layers.IgnoreAll) | Layers.Mask(Layers.Enemies) | Layers.Mask(Layers.Default);
+        Layers.Mask(Layers.Player) | Layers.Mask(Layers.IgnoreAll) | Layers.Mask(Layers.Enemies) | Layers.Mask(Layers.Default) | Layers.Mask(Layers.Platform);
 
     public int passengerMask = DefaultPassengerMask;
     public Vector3[] localWaypoints = Array.Empty<Vector3>();
