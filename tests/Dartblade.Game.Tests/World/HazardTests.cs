@@ -142,6 +142,20 @@ public class HazardTests
         Assert.All(trap.spearList, s => Assert.True(s.Transform.Position.Y > -1f + 1f));
     }
 
+    [Fact]
+    public void A_spear_trap_whose_spears_do_not_rise_fires_without_moving_them_anywhere_strange()
+    {
+        // A path of two equal points is a segment of no length: done at once, not a division by zero.
+        using var w = new TrapWorld(playerX: -6f);
+        var trap = w.Place(TrapTemplates.SpearTrapName, 0f, -1f, ("rise", 0f)).GetComponent<SpearTrap>()!;
+        w.Step(2);
+        var start = trap.spearList.Select(s => s.Transform.Position).ToArray();
+        w.PutPlayer(1.5f);
+        w.Seconds(1.5f);
+        Assert.True(trap.isFired);
+        Assert.Equal(start, trap.spearList.Select(s => s.Transform.Position));
+    }
+
     // ---- damage zone -----------------------------------------------------------------------------------
 
     [Fact]
