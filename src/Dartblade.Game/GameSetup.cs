@@ -37,6 +37,7 @@ public static class GameSetup
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
         TrapTemplates.Register(engine);
+        FloatingTextTemplates.Register(engine);
         BossTemplates.Register(engine);
         WaveTemplates.Register(engine);
         WorldLookTemplates.Register(engine);

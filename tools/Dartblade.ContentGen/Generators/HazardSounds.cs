@@ -18,7 +18,7 @@ internal static class HazardSounds
             ("laser-burn", LaserBurn), ("block-shake", BlockShake), ("block-shatter", BlockShatter), ("stone-impact", StoneImpact),
             ("spear", Spear), ("pot-hurt", PotHurt), ("pot-break", PotBreak), ("box-hit", BoxHit), ("gate-open", GateOpen),
             ("gate-locked", GateLocked), ("gate-unlock", GateUnlock), ("switch-on", SwitchOn), ("switch-off", SwitchOff),
-            ("teleport", Teleport), ("trap-trigger", TrapTrigger),
+            ("teleport", Teleport),
         };
         foreach (var (name, make) in effects)
         {
@@ -106,10 +106,4 @@ internal static class HazardSounds
         (0f, new Tone(Waveform.Sine, 300, 1800, 0.6f, 0.6f, Env(0.05f, 0.4f, 0.4f, 0.15f), 0.5f) { Vibrato = 1.5f }),
         (0f, new Tone(Waveform.Noise, 1500, 8000, 0.6f, 0.6f, Env(0.1f, 0.4f, 0.2f, 0.1f), 0.3f)),
         (0.1f, Tone.Note(Waveform.Triangle, Note.Hz("C7"), 0.3f, Adsr.Pluck(0.3f), 0.2f)));
-
-    // A mechanism waking: a tick-tick warning.
-    private static float[] TrapTrigger() => S(15).Render(
-        (0f, Tone.Note(Waveform.Square, 1200, 0.03f, Adsr.Pluck(0.03f), 0.4f) with { Duty = 0.2f }),
-        (0.1f, Tone.Note(Waveform.Square, 1200, 0.03f, Adsr.Pluck(0.03f), 0.4f) with { Duty = 0.2f }),
-        (0.2f, Tone.Note(Waveform.Square, 1600, 0.05f, Adsr.Pluck(0.05f), 0.4f) with { Duty = 0.2f }));
 }
