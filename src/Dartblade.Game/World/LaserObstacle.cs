@@ -33,6 +33,7 @@ public sealed class LaserObstacle : Behaviour
     public int damage = 100;
     public AudioClip? soundKillPlayer;
     public float lineWidth = 0.2f;
+    /// <summary>Corner smoothing of the drawn line in level data; the line renderer joins its segments itself.</summary>
     public int lineCorner = 90;
 
     /// <summary>The beam's texture (content path), repeated along the line.</summary>

@@ -62,6 +62,20 @@ public class LaserObstacleTests
         Near(new Vector2(2f, 11f), laser.contactFXList[2].Transform.Position);
     }
 
+    [Fact]
+    public void A_beam_straight_up_under_a_ceiling_bounces_back_down_and_up_again()
+    {
+        using var w = new TrapWorld(playerX: 40f, level: m => m.Box(-3f, 5f, 6f, 1f));
+        var laser = Laser(w, 0f, 1f, 0f, LaserObstacle.Type.Reflect, numberReflect: 3);
+        w.Step(2);
+        var p = Points(laser);
+        // To the ceiling, back down to the floor (top at 0), and up to the ceiling again.
+        Assert.Equal(4, p.Length);
+        Near(new Vector2(0f, 5f), p[1]);
+        Near(new Vector2(0f, 0f), p[2]);
+        Near(new Vector2(0f, 5f), p[3]);
+    }
+
     [Theory]
     // numberReflect 1 ends at the first wall; 0 has no contact effects and goes on until its length is spent.
     [InlineData(1, 2)]
