@@ -34,6 +34,17 @@ public class LaserObstacleTests
     private static Vector3[] Points(LaserObstacle laser) =>
         Enumerable.Range(0, laser.lineRen!.PositionCount).Select(laser.lineRen.GetPosition).ToArray();
 
+    /// <summary>The beam's line runs through exactly these points.</summary>
+    private static void Path(LaserObstacle laser, params Vector2[] expected)
+    {
+        var p = Points(laser);
+        Assert.Equal(expected.Length, p.Length);
+        for (int i = 0; i < p.Length; i++)
+        {
+            Near(expected[i], p[i]);
+        }
+    }
+
     private static void Near(Vector2 expected, Vector3 actual) =>
         Assert.True(Vector2.Distance(expected, new Vector2(actual.X, actual.Y)) < 0.02f, $"expected {expected}, got {actual}");
 
@@ -50,14 +61,9 @@ public class LaserObstacleTests
         using var w = new TrapWorld(playerX: 40f, level: Corridor);
         var laser = Laser(w, 0f, 1f, 45f, LaserObstacle.Type.Reflect, numberReflect: 3);
         w.Step(2);
-        var p = Points(laser);
         // Up-right to the right wall, back up-left to the left wall, up-right again; each next ray starts a
         // tenth of the segment beyond the hit, along the reflected (unnormalised) direction.
-        Assert.Equal(4, p.Length);
-        Near(new Vector2(0f, 1f), p[0]);
-        Near(new Vector2(2f, 3f), p[1]);
-        Near(new Vector2(-2f, 7f), p[2]);
-        Near(new Vector2(2f, 11f), p[3]);
+        Path(laser, new Vector2(0f, 1f), new Vector2(2f, 3f), new Vector2(-2f, 7f), new Vector2(2f, 11f));
         Assert.All(laser.contactFXList, fx => Assert.True(fx.ActiveSelf));
         Near(new Vector2(2f, 11f), laser.contactFXList[2].Transform.Position);
     }
@@ -68,12 +74,8 @@ public class LaserObstacleTests
         using var w = new TrapWorld(playerX: 40f, level: m => m.Box(-3f, 5f, 6f, 1f));
         var laser = Laser(w, 0f, 1f, 0f, LaserObstacle.Type.Reflect, numberReflect: 3);
         w.Step(2);
-        var p = Points(laser);
         // To the ceiling, back down to the floor (top at 0), and up to the ceiling again.
-        Assert.Equal(4, p.Length);
-        Near(new Vector2(0f, 5f), p[1]);
-        Near(new Vector2(0f, 0f), p[2]);
-        Near(new Vector2(0f, 5f), p[3]);
+        Path(laser, new Vector2(0f, 1f), new Vector2(0f, 5f), Vector2.Zero, new Vector2(0f, 5f));
     }
 
     [Theory]
