@@ -13,7 +13,10 @@ public class DeterminismTests : IDisposable
     private int Run(string dataDir, params string[] args) =>
         Desktop.Program.Main(new[] { "--headless", "--data-dir", PathOf(dataDir), "--seed", "7", "--frames", "600" }.Concat(args).ToArray());
 
-    /// <summary>Keys throughout, and the menu's level button clicked once the splash has gone.</summary>
+    /// <summary>
+    /// Keys throughout, and the menu's level button clicked once the splash has gone; the jump key (which
+    /// also chooses in menus) only once the level is loading.
+    /// </summary>
     private static string Script()
     {
         var s = new StringBuilder();
@@ -21,7 +24,10 @@ public class DeterminismTests : IDisposable
         {
             int f = i * 10;
             s.Append(f).Append('-').Append(f + 5).Append(i % 3 == 0 ? " hold Left\n" : " hold Right LeftShift\n");
-            s.Append(f + 7).Append(" press Space\n");
+            if (f > 200)
+            {
+                s.Append(f + 7).Append(" press Space\n");
+            }
         }
         s.Append("200 click Level 900\n");
         return s.ToString();
