@@ -28,6 +28,11 @@ public static class MainMenuScene
         AddSound(engine);
         var canvas = UIBuilder.Canvas(engine, "MainMenuCanvas");
         UIBuilder.Label(canvas, "Title", "Dartblade", new Vector2(0f, 250f), 72f);
+        var opts = UIBuilder.Canvas(engine, "OptionsCanvas", sortOrder: 20);
+        var bg = UIBuilder.Stretch(opts, "Backdrop").SceneObject; bg.AddComponent<Engine.UI.Image>().Color = new Color(12, 16, 24, 200);
+        var panel = UIBuilder.Rect(opts, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 700f)).SceneObject;
+        var im = panel.AddComponent<Engine.UI.Image>(); im.Sprite = engine.Content?.Skin?.Find("panel"); im.Type = Engine.UI.ImageType.Sliced;
+        OptionsTemplates.Build(engine, panel.Transform);
         var menu = UIBuilder.Canvas(engine, "LoadingCanvas", sortOrder: 50);
         var loader = UIBuilder.LoadingPanel(menu);
         var levels = LevelMapLibrary.Levels(engine.Resources);

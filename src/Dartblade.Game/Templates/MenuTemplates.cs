@@ -182,7 +182,7 @@ public static class MenuTemplates
         return root;
     }
 
-    private static SceneObject? Load(GameEngine engine, string layout, Transform parent)
+    internal static SceneObject? Load(GameEngine engine, string layout, Transform parent)
     {
         var content = engine.Content;
         if (content == null)
@@ -201,7 +201,7 @@ public static class MenuTemplates
         }
     }
 
-    private static SceneObject? Find(GameEngine engine, SceneObject root, string path)
+    internal static SceneObject? Find(GameEngine engine, SceneObject root, string path)
     {
         var found = root.Transform.Find(path)?.SceneObject;
         if (found == null)
@@ -211,7 +211,7 @@ public static class MenuTemplates
         return found;
     }
 
-    private static T? Find<T>(GameEngine engine, SceneObject root, string path)
+    internal static T? Find<T>(GameEngine engine, SceneObject root, string path)
         where T : Component
     {
         var obj = Find(engine, root, path);

@@ -1,0 +1,163 @@
+using Dartblade.Engine.Input;
+using Dartblade.Engine.UI;
+using Microsoft.Xna.Framework;
+
+namespace Dartblade.Engine.Tests.UI;
+
+/// <summary>The frame's keys and gamepad driving the focus of whatever panel is open, with no code of the panel's own.</summary>
+public class UINavigatorTests
+{
+    // A menu panel: Play over Options over Quit (the way back), and a HUD button that focus must never reach.
+    private static UIFixture Menu()
+    {
+        var f = new UIFixture();
+        var hud = f.Box("Hud", 0, 0, 1280, 720).SceneObject;
+        f.Button("Pause", 1200, 650, parent: hud).Navigable = false;
+        var overlay = f.NewCanvas("Overlay", 5);
+        var panel = f.Box("Panel", 400, 100, 480, 520, parent: overlay.SceneObject).SceneObject;
+        f.Button("Play", 100, 400, parent: panel);
+        f.Button("Options", 100, 250, parent: panel);
+        f.Button("Quit", 100, 100, parent: panel).IsCancel = true;
+        return f;
+    }
+
+    // Down for one frame, then up for one, so the next press goes down again.
+    private static void Press(UIFixture f, Key key)
+    {
+        f.Game.Input.Press(key);
+        f.Game.Step(2);
+    }
+
+    [Fact]
+    public void Keys_reveal_then_move_the_focus_and_Enter_chooses()
+    {
+        using var f = Menu();
+        f.Game.Step();
+        Press(f, Key.Down);   // the first press only shows where the focus is
+        Assert.Equal("Play", f.UI.Focused!.Name);
+        Assert.True(f.UI.FocusVisible);
+        Press(f, Key.Down);
+        Press(f, Key.Down);
+        Assert.Equal("Quit", f.UI.Focused!.Name);
+        Press(f, Key.Tab);    // walks round to the first
+        Assert.Equal("Play", f.UI.Focused!.Name);
+        Press(f, Key.Enter);
+        Assert.Equal(["Play"], f.Clicks);
+    }
+
+    [Fact]
+    public void Escape_clicks_the_way_back_and_the_key_does_not_reach_play()
+    {
+        using var f = Menu();
+        bool escapeSeen = false;
+        f.Engine.InputUpdated += input => escapeSeen |= input.GetKeyDown(Key.Escape);
+        Press(f, Key.Escape);
+        Assert.Equal(["Quit"], f.Clicks);
+        Assert.False(escapeSeen);
+    }
+
+    [Fact]
+    public void With_no_open_panel_keys_pass_through_to_play_and_no_focus_appears()
+    {
+        using var f = Menu();
+        f.Engine.FindObject("Overlay")!.SetActive(false);
+        var seen = new List<Key>();
+        f.Engine.InputUpdated += input =>
+        {
+            foreach (var k in input.DownKeys)
+            {
+                seen.Add(k);
+            }
+        };
+        Press(f, Key.Down);
+        Press(f, Key.Enter);
+        Press(f, Key.Escape);
+        Assert.Null(f.UI.Focused);
+        Assert.Equal([Key.Down, Key.Enter, Key.Escape], seen);
+        Assert.Empty(f.Clicks);
+    }
+
+    [Fact]
+    public void A_panel_that_opens_over_takes_the_focus_on_its_default_button()
+    {
+        using var f = Menu();
+        Press(f, Key.Down);
+        var dialog = f.NewCanvas("Dialog", 9);
+        f.Button("No", 300, 300, parent: dialog.SceneObject);
+        f.Button("Yes", 600, 300, parent: dialog.SceneObject).IsDefault = true;
+        Press(f, Key.Enter);
+        Assert.Equal(["Yes"], f.Clicks);
+    }
+
+    [Fact]
+    public void Gamepad_A_chooses_B_goes_back_and_a_pad_connected_later_works_at_once()
+    {
+        using var f = Menu();
+        f.Game.Step(3);
+        f.Game.Input.Pad(GamepadButton.A);
+        f.Game.Step();
+        f.Game.Input.Pad();
+        f.Game.Step();
+        f.Game.Input.Pad(GamepadButton.B);
+        f.Game.Step();
+        Assert.Equal(["Play", "Quit"], f.Clicks);
+    }
+
+    [Fact]
+    public void A_held_direction_repeats_after_a_delay()
+    {
+        using var f = Menu();
+        Press(f, Key.Down);
+        f.Game.Input.Hold(Key.Down);
+        f.Game.Step(UINavigator.RepeatDelayFrames);
+        Assert.Equal("Options", f.UI.Focused!.Name);
+        f.Game.Step();
+        Assert.Equal("Quit", f.UI.Focused!.Name);
+    }
+
+    [Fact]
+    public void Left_and_right_step_a_focused_slider_and_up_and_down_leave_it()
+    {
+        using var f = Menu();
+        var panel = f.Engine.FindObject("Panel")!;
+        var obj = f.Box("Volume", 100, 550, 300, 30, parent: panel).SceneObject;
+        obj.AddComponent<Image>();
+        var slider = obj.AddComponent<Slider>();
+        slider.MaxValue = 100f;
+        slider.WholeNumbers = true;
+        slider.Value = 50f;
+        f.UI.SetFocus(slider);
+        f.UI.FocusVisible = true;
+        Press(f, Key.Right);
+        Press(f, Key.Right);
+        Press(f, Key.Left);
+        Assert.Equal(60f, slider.Value);
+        Press(f, Key.Down);
+        Assert.Equal("Play", f.UI.Focused!.Name);
+    }
+
+    [Fact]
+    public void The_focus_frame_is_drawn_for_keys_and_hidden_by_a_pointer()
+    {
+        using var f = Menu();
+        var drawn = new List<UIDrawable>();
+        Press(f, Key.Down);
+        f.UI.CollectDrawables(drawn);
+        int withFrame = drawn.Count;
+        f.Tap(new Vector2(10, 10));
+        drawn.Clear();
+        f.UI.CollectDrawables(drawn);
+        Assert.Equal(4, withFrame - drawn.Count);
+        Assert.DoesNotContain(drawn, d => d.Color == f.UI.FocusFrameColor);
+    }
+
+    [Fact]
+    public void Navigation_switched_off_leaves_every_key_to_the_game()
+    {
+        using var f = Menu();
+        f.UI.Navigation.Enabled = false;
+        Press(f, Key.Enter);
+        Press(f, Key.Escape);
+        Assert.Empty(f.Clicks);
+    }
+}
