@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Dartblade.Game.Tests.Program;
+
+/// <summary>Settings changed in the menu are there again, and applied, when the program starts again on the same data folder.</summary>
+public sealed class SettingsRestartTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("dartblade-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private string PathOf(string name) => Path.Combine(dir, name);
+
+    private JsonElement Run(string script, params string[] args)
+    {
+        File.WriteAllText(PathOf("script.txt"), script);
+        string[] common = ["--headless", "--data-dir", PathOf("data"), "--input", PathOf("script.txt"), "--state", PathOf("state.json")];
+        Assert.Equal(0, Desktop.Program.Main([.. common, .. args]));
+        return JsonDocument.Parse(File.ReadAllBytes(PathOf("state.json"))).RootElement;
+    }
+
+    // Every setting of the page changed once, by the buttons a player uses.
+    private const string ChangeEverything = """
+        10 click Settings
+        12 click MusicDown
+        14 click MusicDown
+        16 click SoundDown
+        18 click FullScreen
+        20 click WindowSize
+        22 click OnScreenControls
+        24 click Controls
+        26 click KeyJump
+        28 press W
+        32 click PadJump
+        34-35 pad RightTrigger
+        40 click KeyMelee
+        42 press K
+        """;
+
+    [Fact]
+    public void Every_setting_survives_a_restart_and_is_applied_when_the_program_starts_again()
+    {
+        var first = Run(ChangeEverything, "--scene", "MainMenu", "--frames", "45");
+        Assert.Equal("80", Stored(first, "MusicVolume"));
+
+        var second = Run("0 state " + PathOf("level.json") + "\n", "--level", "900", "--frames", "5");
+
+        var settings = second.GetProperty("settings");
+        Assert.Equal(0.8, settings.GetProperty("musicLevel").GetDouble(), 4);
+        Assert.Equal(0.9, settings.GetProperty("effectsLevel").GetDouble(), 4);
+        Assert.True(settings.GetProperty("fullScreen").GetBoolean());
+        Assert.Equal([1600, 900], settings.GetProperty("window").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.True(settings.GetProperty("onScreenControls").GetBoolean());
+        var jump = settings.GetProperty("bindings").GetProperty("Jump").EnumerateArray().Select(e => e.GetString()!).ToArray();
+        Assert.Equal(["W", "RightTrigger"], jump);
+        // K was the dart's: refused, so the sword kept its key.
+        Assert.Equal("J", settings.GetProperty("bindings").GetProperty("Melee")[0].GetString());
+        Assert.Empty(Levels.LevelRun.Errors(second));
+    }
+
+    private static string Stored(JsonElement state, string key)
+    {
+        var v = state.GetProperty("store").GetProperty(key);
+        return v.ValueKind == JsonValueKind.Number ? v.GetInt32().ToString(CultureInfo.InvariantCulture) : v.GetString()!;
+    }
+}

@@ -1,0 +1,74 @@
+using Dartblade.Engine.Input;
+using Dartblade.Engine.Scenes;
+using Dartblade.Game.Core;
+using Dartblade.Game.UI;
+
+namespace Dartblade.Game.Tests.UI;
+
+/// <summary>Every in-level screen worked by keys alone: the focus starts on its default button, Tab walks all of them, Enter chooses.</summary>
+public sealed class LevelMenuFocusTests
+{
+    private static SceneObject Screen(MenuFixture f, string screen) => screen switch
+    {
+        "pause" => f.Menu.GamePause!,
+        "gameover" => f.Menu.Gameover!,
+        "finish" => f.Menu.GameFinish!,
+        _ => f.Menu.SaveMe!,
+    };
+
+    private static void Press(MenuFixture f, Key key)
+    {
+        f.Game.Input.Press(key);
+        f.Game.Step(2);
+    }
+
+    [Theory]
+    [InlineData("pause", "Resume Home Restart Sound Music Resume")]
+    [InlineData("gameover", "TryAgain Home TryAgain")]
+    [InlineData("finish", "Next Home Restart Next")]
+    [InlineData("saveme", "SaveByCoin WatchVideo SaveByCoin")]
+    public void Tab_walks_every_button_of_the_screen_from_its_default(string screen, string walk)
+    {
+        using var f = new MenuFixture();
+        f.StartPlay();
+        var panel = Screen(f, screen);
+        panel.SetActive(true);
+        if (screen == "finish")
+        {
+            f.Menu.GameFinish!.GetComponent<Menu_Gamefinish>()!.Buttons!.SetActive(true);
+        }
+        var seen = new List<string>();
+        foreach (var _ in walk.Split(' '))
+        {
+            Press(f, Key.Tab);
+            seen.Add(f.Game.Engine.UI.Focused?.Name ?? "(none)");
+        }
+        Assert.Equal(walk, string.Join(' ', seen));
+        Assert.True(f.Game.Engine.UI.FocusVisible);
+    }
+
+    [Fact]
+    public void In_play_the_HUD_and_the_controls_never_take_the_focus_and_the_keys_reach_the_player()
+    {
+        using var f = new MenuFixture();
+        f.StartPlay();
+        Press(f, Key.Down);
+        Press(f, Key.Tab);
+        Press(f, Key.Enter);
+        Assert.Null(f.Game.Engine.UI.Focused);
+        Assert.Equal(GameState.Playing, f.Manager.State);
+    }
+
+    [Fact]
+    public void Escape_on_the_pause_screen_is_its_way_back()
+    {
+        using var f = new MenuFixture();
+        f.StartPlay();
+        f.Menu.Pause();
+        f.Game.Step();
+        Assert.True(f.Shown(f.Menu.GamePause));
+        Press(f, Key.Escape);
+        Assert.False(f.Shown(f.Menu.GamePause));
+        Assert.Equal(1f, f.TimeScale);
+    }
+}
