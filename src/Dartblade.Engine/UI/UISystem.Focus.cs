@@ -241,8 +241,12 @@ public sealed partial class UISystem
         return -1;
     }
 
+    // Elements moved off the screen (the other pages of a sliding strip) are out of reach until they come back.
     private static bool IsCandidate(in SelectableEntry e) =>
-        e.Interactable && e.Selectable.Navigable && e.Selectable is Button or Slider;
+        e.Interactable && e.Selectable.Navigable && e.Selectable is Button or Slider && OnScreen(e.Rect);
+
+    private static bool OnScreen(in RectF r) =>
+        r.X < Canvas.ReferenceWidth && r.X + r.Width > 0f && r.Y < Canvas.ReferenceHeight && r.Y + r.Height > 0f;
 
     private void CollectCandidates()
     {

@@ -182,6 +182,7 @@ public static class MenuTemplates
         return root;
     }
 
+    /// <summary>Builds a layout under <paramref name="parent"/>; null (and logged) when it fails.</summary>
     internal static SceneObject? Load(GameEngine engine, string layout, Transform parent)
     {
         var content = engine.Content;
@@ -192,7 +193,7 @@ public static class MenuTemplates
         }
         try
         {
-            return new UILayoutLoader(engine, name => content.Skin?.Find(name)).Load(content.Root.Resolve(layout), parent);
+            return new UILayoutLoader(engine, name => UISprites.Find(content, name)).Load(content.Root.Resolve(layout), parent);
         }
         catch (Exception e) when (e is UILayoutException or Engine.Content.ContentException)
         {
@@ -201,6 +202,7 @@ public static class MenuTemplates
         }
     }
 
+    /// <summary>The element at a path under a layout's root; missing is a warning.</summary>
     internal static SceneObject? Find(GameEngine engine, SceneObject root, string path)
     {
         var found = root.Transform.Find(path)?.SceneObject;
@@ -211,6 +213,7 @@ public static class MenuTemplates
         return found;
     }
 
+    /// <summary>A component of the element at a path; a missing element or component is a warning.</summary>
     internal static T? Find<T>(GameEngine engine, SceneObject root, string path)
         where T : Component
     {

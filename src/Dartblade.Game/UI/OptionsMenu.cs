@@ -31,6 +31,9 @@ public sealed class OptionsMenu : Behaviour
     public SceneObject? controlsPanel;
     public Text? message;
 
+    /// <summary>Parts of the page around the options that give way to the controls list (its switches, its own buttons).</summary>
+    public SceneObject?[] hideWithControls = Array.Empty<SceneObject?>();
+
     /// <summary>The key and button labels of each action, by <see cref="GameAction"/> order.</summary>
     public Text?[] keyTexts = new Text?[ControlBindings.Actions.Length];
     public Text?[] padTexts = new Text?[ControlBindings.Actions.Length];
@@ -123,6 +126,10 @@ public sealed class OptionsMenu : Behaviour
     {
         StopWaiting();
         optionsPanel?.SetActive(!open);
+        foreach (var part in hideWithControls)
+        {
+            part?.SetActive(!open);
+        }
         controlsPanel?.SetActive(open);
         Say(open ? "CHOOSE AN ACTION TO CHANGE ITS KEY OR BUTTON" : "");
     }

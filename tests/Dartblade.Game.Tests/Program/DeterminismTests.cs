@@ -14,8 +14,8 @@ public class DeterminismTests : IDisposable
         Desktop.Program.Main(new[] { "--headless", "--data-dir", PathOf(dataDir), "--seed", "7", "--frames", "600" }.Concat(args).ToArray());
 
     /// <summary>
-    /// Keys throughout, and the menu's level button clicked once the splash has gone; the jump key (which
-    /// also chooses in menus) only once the level is loading.
+    /// Keys throughout, and the menu's play and level buttons clicked once the home page is up; the jump
+    /// key (which also chooses in menus) only once the level is loading.
     /// </summary>
     private static string Script()
     {
@@ -24,12 +24,13 @@ public class DeterminismTests : IDisposable
         {
             int f = i * 10;
             s.Append(f).Append('-').Append(f + 5).Append(i % 3 == 0 ? " hold Left\n" : " hold Right LeftShift\n");
-            if (f > 200)
+            if (f > 310)
             {
                 s.Append(f + 7).Append(" press Space\n");
             }
         }
-        s.Append("200 click Level 900\n");
+        s.Append("300 click Play\n");
+        s.Append("310 click Level 1\n");
         return s.ToString();
     }
 
@@ -46,7 +47,7 @@ public class DeterminismTests : IDisposable
         // The run went where the script took it: through the menu's button into the level.
         var text = Encoding.UTF8.GetString(a);
         Assert.Contains("\"scene\": \"Playing\"", text);
-        Assert.Contains("\"levelPlaying\": 900", text);
-        Assert.Contains("click Level 900", File.ReadAllText(PathOf("rec.txt")));
+        Assert.Contains("\"levelPlaying\": 1", text);
+        Assert.Contains("click Level 1", File.ReadAllText(PathOf("rec.txt")));
     }
 }

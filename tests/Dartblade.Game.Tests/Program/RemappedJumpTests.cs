@@ -28,7 +28,7 @@ public sealed class RemappedJumpTests : IDisposable
     [Fact]
     public void The_new_key_jumps_and_chooses_and_the_old_one_does_neither()
     {
-        Run("10 click Settings\n12 click Controls\n14 click KeyJump\n16 press W\n", "--scene", "MainMenu", "--frames", "20");
+        Run("130 click Settings\n132 click Controls\n134 click KeyJump\n136 press W\n", "--scene", "MainMenu", "--frames", "140");
 
         Run($"""
             150 state {PathOf("before.json")}

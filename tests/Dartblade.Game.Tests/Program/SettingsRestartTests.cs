@@ -20,28 +20,28 @@ public sealed class SettingsRestartTests : IDisposable
         return JsonDocument.Parse(File.ReadAllBytes(PathOf("state.json"))).RootElement;
     }
 
-    // Every setting of the page changed once, by the buttons a player uses.
+    // Every setting of the page changed once, by the buttons a player uses, once the home page is up.
     private const string ChangeEverything = """
-        10 click Settings
-        12 click MusicDown
-        14 click MusicDown
-        16 click SoundDown
-        18 click FullScreen
-        20 click WindowSize
-        22 click OnScreenControls
-        24 click Controls
-        26 click KeyJump
-        28 press W
-        32 click PadJump
-        34-35 pad RightTrigger
-        40 click KeyMelee
-        42 press K
+        130 click Settings
+        132 click MusicDown
+        134 click MusicDown
+        136 click SoundDown
+        138 click FullScreen
+        140 click WindowSize
+        142 click OnScreenControls
+        144 click Controls
+        146 click KeyJump
+        148 press W
+        152 click PadJump
+        154-155 pad RightTrigger
+        160 click KeyMelee
+        162 press K
         """;
 
     [Fact]
     public void Every_setting_survives_a_restart_and_is_applied_when_the_program_starts_again()
     {
-        var first = Run(ChangeEverything, "--scene", "MainMenu", "--frames", "45");
+        var first = Run(ChangeEverything, "--scene", "MainMenu", "--frames", "165");
         Assert.Equal("80", Stored(first, "MusicVolume"));
 
         var second = Run("0 state " + PathOf("level.json") + "\n", "--level", "900", "--frames", "5");
