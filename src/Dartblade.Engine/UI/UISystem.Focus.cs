@@ -7,6 +7,7 @@ namespace Dartblade.Engine.UI;
 public sealed partial class UISystem
 {
     private readonly List<SelectableEntry> candidates = new(16);
+    private readonly List<int> readingOrder = new(16);
     private Selectable? focused;
 
     /// <summary>The focused button or slider, or null.</summary>
@@ -80,18 +81,50 @@ public sealed partial class UISystem
         return true;
     }
 
-    /// <summary>Moves the focus to the next element of the open panel in authored order (or the previous), wrapping round.</summary>
+    /// <summary>
+    /// Moves the focus to the next element of the open panel in reading order (rows from the top, each
+    /// from the left), or the previous, wrapping round.
+    /// </summary>
     public bool FocusNext(bool backwards = false)
     {
         if (!Collect())
         {
             return false;
         }
-        int from = IndexOfCandidate(focused);
-        int n = candidates.Count;
+        SortReadingOrder();
+        int n = readingOrder.Count;
+        int from = readingOrder.IndexOf(IndexOfCandidate(focused));
         int next = from < 0 ? (backwards ? n - 1 : 0) : (from + (backwards ? n - 1 : 1)) % n;
-        SetFocus(candidates[next].Selectable);
+        SetFocus(candidates[readingOrder[next]].Selectable);
         return true;
+    }
+
+    // Insertion sort of the candidates' indices: stable and allocation-free for a panel's handful of elements.
+    private void SortReadingOrder()
+    {
+        readingOrder.Clear();
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            int j = readingOrder.Count;
+            readingOrder.Add(i);
+            while (j > 0 && ReadsBefore(candidates[i].Rect, candidates[readingOrder[j - 1]].Rect))
+            {
+                readingOrder[j] = readingOrder[j - 1];
+                j--;
+            }
+            readingOrder[j] = i;
+        }
+    }
+
+    // Same row when the centres are closer in height than half the smaller element; y is up.
+    private static bool ReadsBefore(in RectF a, in RectF b)
+    {
+        float dy = a.Center.Y - b.Center.Y;
+        if (MathF.Abs(dy) > 0.5f * MathF.Min(a.Height, b.Height))
+        {
+            return dy > 0f;
+        }
+        return a.Center.X < b.Center.X;
     }
 
     /// <summary>Clicks the focused button if it is still in the open panel and interactable; true when it clicked.</summary>
