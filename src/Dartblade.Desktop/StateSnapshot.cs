@@ -59,6 +59,14 @@ public static class StateSnapshot
             w.WriteStringValue(p);
         }
         w.WriteEndArray();
+        if (GameReport.MapBlock is int block)
+        {
+            w.WriteNumber("mapBlock", block);
+        }
+        else
+        {
+            w.WriteNull("mapBlock");
+        }
         WriteSound(w, engine);
         WriteLog(w, engine.Log);
         WriteSettings(w);

@@ -10,8 +10,8 @@ public sealed partial class UISystem
     private readonly List<int> readingOrder = new(16);
     private Selectable? focused;
 
-    /// <summary>The focused button or slider, or null.</summary>
-    public Selectable? Focused => focused != null && focused.IsAlive ? focused : null;
+    /// <summary>The focused button or slider while it can still be used (alive, shown, interactable), or null.</summary>
+    public Selectable? Focused => focused != null && focused.IsAlive && focused.IsInteractable ? focused : null;
 
     /// <summary>
     /// Whether the focus frame is drawn: set by keyboard and gamepad navigation, cleared when a pointer

@@ -6,18 +6,15 @@ namespace Dartblade.Game.Tests.Program;
 /// <summary>Settings changed in the menu are there again, and applied, when the program starts again on the same data folder.</summary>
 public sealed class SettingsRestartTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("dartblade-settings-").FullName;
+    private readonly ProgramRunFolder run = new();
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose() => run.Dispose();
 
-    private string PathOf(string name) => Path.Combine(dir, name);
-
+    // The final snapshot of a run on the shared data folder.
     private JsonElement Run(string script, params string[] args)
     {
-        File.WriteAllText(PathOf("script.txt"), script);
-        string[] common = ["--headless", "--data-dir", PathOf("data"), "--input", PathOf("script.txt"), "--state", PathOf("state.json")];
-        Assert.Equal(0, Desktop.Program.Main([.. common, .. args]));
-        return JsonDocument.Parse(File.ReadAllBytes(PathOf("state.json"))).RootElement;
+        run.Run(script, [.. args, "--state", run.PathOf("state.json")]);
+        return run.State("state");
     }
 
     // Every setting of the page changed once, by the buttons a player uses, once the home page is up.
@@ -44,7 +41,7 @@ public sealed class SettingsRestartTests : IDisposable
         var first = Run(ChangeEverything, "--scene", "MainMenu", "--frames", "165");
         Assert.Equal("80", Stored(first, "MusicVolume"));
 
-        var second = Run("0 state " + PathOf("level.json") + "\n", "--level", "900", "--frames", "5");
+        var second = Run("4 press Right\n", "--level", "900", "--frames", "5");
 
         var settings = second.GetProperty("settings");
         Assert.Equal(0.8, settings.GetProperty("musicLevel").GetDouble(), 4);
