@@ -60,6 +60,10 @@ public static class GameReport
         get
         {
             var names = new List<string>();
+            if (GameEngine.CurrentOrNull?.FindFirst<UI.AnalyticsConsentPanel>() is { IsOpen: true } consent)
+            {
+                names.Add(consent.Name);
+            }
             if (UI.MenuManager.Instance is { } menu)
             {
                 AddShown(names, menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller);

@@ -24,6 +24,7 @@ public static class MainMenuScene
         AddSound(engine);
         TitleBackdrop.Build(engine);
         MainMenuTemplates.Build(engine);
+        MenuTemplates.BuildAnalyticsConsent(engine);
     }
 
     private static void AddSound(GameEngine engine)

@@ -20,10 +20,10 @@ public static partial class MainMenuTemplates
     /// <summary>The level whose button first opens a story scene.</summary>
     public const int StoryLevel = 1;
 
-    private const float PathSpacing = 26f;
-    private const float PathClearance = 64f;
-    private static readonly Vector2 PathDotSize = new(12f, 12f);
-    private static readonly Color PathColor = new(255, 243, 214, 210);
+    private const float PathSpacing = 20f;
+    private const float PathClearance = 60f;
+    private static readonly Vector2 PathDotSize = new(14f, 14f);
+    private static readonly Color PathColor = new(255, 246, 222);
     private static readonly Vector2 TestButtonSize = new(72f, 48f);
 
     private static SceneObject? BuildMap(GameEngine engine, Transform parent)
@@ -111,6 +111,7 @@ public static partial class MainMenuTemplates
         l.loadSceneManual = level == StoryLevel;
         l.imgLock = MenuTemplates.Find(engine, button, "Lock");
         l.imgOpen = MenuTemplates.Find(engine, button, "Open");
+        l.imgOpen?.AddComponent<MenuPulse>();
         l.imgPass = MenuTemplates.Find(engine, button, "Pass");
         l.TextLevel = MenuTemplates.Find<Text>(engine, button, "TextLevel");
         l.StarGroup = MenuTemplates.Find(engine, button, "Stars");
@@ -181,9 +182,9 @@ public static partial class MainMenuTemplates
             var rect = UIBuilder.Rect(buttons, MainMenuScene.ButtonName(tests[i]), new Vector2(0f, 0.5f), pos, TestButtonSize);
             var obj = rect.SceneObject;
             var image = obj.AddComponent<Image>();
-            image.Sprite = engine.Content is { } c ? UISprites.Find(c, "button") : null;
+            image.Sprite = engine.Content is { } c ? UISprites.Find(c, "button-blue") : null;
             image.Type = ImageType.Sliced;
-            image.Color = new Color(200, 160, 240);
+            image.Color = new Color(224, 200, 255);
             var test = obj.AddComponent<TestLevelButton>();
             test.levelNumber = tests[i];
             obj.AddComponent<Button>().OnClick.Add(test.LoadScene);

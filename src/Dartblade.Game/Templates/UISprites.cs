@@ -25,6 +25,13 @@ internal static class UISprites
         return content.Skin?.Find(name) ?? MenuSkin(content)?.Find(name);
     }
 
+    /// <summary>The nine-slice borders of a skin piece (of either skin); none for other sprites.</summary>
+    public static NineSlice BorderOf(ContentLibrary content, Sprite sprite)
+    {
+        var border = content.Skin?.BorderOf(sprite) ?? default;
+        return border != default ? border : MenuSkin(content)?.BorderOf(sprite) ?? default;
+    }
+
     private static UISkin? MenuSkin(ContentLibrary content) =>
         MenuSkins.GetValue(content, static c => new StrongBox<UISkin?>(TryLoad(c))).Value;
 

@@ -9,7 +9,12 @@ public sealed class MainMenuUpdateCoins : Behaviour
 {
     public Text? coins;
 
-    protected override void OnUpdate()
+    // Also when its page opens, so the page's first frame does not show the layout's placeholder.
+    protected override void OnActivated() => Show();
+
+    protected override void OnUpdate() => Show();
+
+    private void Show()
     {
         if (coins != null)
         {

@@ -1,5 +1,6 @@
 using Dartblade.Engine.Input;
 using Dartblade.Engine.Testing;
+using Dartblade.Game.UI;
 
 namespace Dartblade.Game.Tests.UI;
 
@@ -11,6 +12,9 @@ public sealed class MainMenuFocusTests : IDisposable
     public MainMenuFocusTests()
     {
         GameSetup.Configure(game.Engine, RepositoryContent.FindFolder(), new StartRequest(Scene: "MainMenu"));
+        game.Step();
+        // The first start's play-record question comes first; these tests are about the menu behind it.
+        game.Engine.FindFirst<AnalyticsConsentPanel>()?.No();
         Assert.True(game.StepUntil(() => game.Engine.FindObject("StartMenu")?.ActiveInHierarchy == true, maxFrames: 300));
     }
 
@@ -63,8 +67,8 @@ public sealed class MainMenuFocusTests : IDisposable
     // The pages named like the home page's buttons that open them are found through the menu's controller.
     private bool Shown(string name) => (name switch
     {
-        "Settings" => Game.UI.MainMenuHomeScene.Instance!.Settings,
-        "Shop" => Game.UI.MainMenuHomeScene.Instance!.Shop,
+        "Settings" => MainMenuHomeScene.Instance!.Settings,
+        "Shop" => MainMenuHomeScene.Instance!.Shop,
         _ => game.Engine.FindObject(name),
     })?.ActiveInHierarchy == true;
 

@@ -7,7 +7,7 @@ namespace Dartblade.ContentGen.Generators;
 /// <summary>
 /// The main menu's own pictures: the logo, the ground strip the title hero stands on, one map backdrop per
 /// world (each in its world's colours), and the menu skin (level badge and ring, lock, check, arrows, the
-/// path dot).
+/// path dot, and the skin's button in red, blue and gold).
 /// </summary>
 internal static class MenuArt
 {
@@ -52,16 +52,16 @@ internal static class MenuArt
     private static void DrawLogo(SKCanvas c, Palette p, SKTypeface typeface)
     {
         // A sword behind the name, blade to the right, and a dart flying over it.
-        using var blade = Shapes.Polygon(new SKPoint(150, 236), new SKPoint(900, 222), new SKPoint(960, 236), new SKPoint(900, 250), new SKPoint(150, 250));
+        using var blade = Shapes.Polygon(new SKPoint(190, 270), new SKPoint(880, 258), new SKPoint(950, 272), new SKPoint(880, 286), new SKPoint(190, 284));
         Shapes.DrawOutlined(c, blade, p.Metal, ShapeStyle.Actor(p) with { OutlineWidth = 6 });
-        using var guard = Shapes.RoundRect(120, 206, 26, 74, 8);
+        using var guard = Shapes.RoundRect(160, 244, 26, 68, 8);
         Shapes.DrawOutlined(c, guard, p.Gold, ShapeStyle.Actor(p) with { OutlineWidth = 6 });
-        using var grip = Shapes.RoundRect(52, 230, 72, 26, 8);
+        using var grip = Shapes.RoundRect(92, 264, 70, 26, 8);
         Shapes.DrawOutlined(c, grip, p.Scarf, ShapeStyle.Actor(p) with { OutlineWidth = 6 });
         using var font = new SKFont(typeface, 168) { Embolden = true, Subpixel = true };
         using var text = font.GetTextPath("DARTBLADE", new SKPoint(0, 0));
         var bounds = text.Bounds;
-        text.Transform(SKMatrix.CreateTranslation(512 - bounds.MidX, 176 - bounds.MidY));
+        text.Transform(SKMatrix.CreateTranslation(512 - bounds.MidX, 160 - bounds.MidY));
         using var ink = new SKPaint { IsAntialias = true, Color = p.Outline, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 22, StrokeJoin = SKStrokeJoin.Round };
         c.DrawPath(text, ink);
         using var gold = new SKPaint
@@ -221,9 +221,22 @@ internal static class MenuArt
             new("icon-check", Icon, Icon, c => Check(c, p, s)),
             new("arrow-left", Icon, Icon, c => Arrow(c, p, s, left: true)),
             new("arrow-right", Icon, Icon, c => Arrow(c, p, s, left: false)),
-            new("map-dot", 32, 32, c => Shapes.FillPath(c, Shapes.Circle(16, 16, 14), SKColors.White)),
+            new("map-dot", 32, 32, c => Dot(c, p)),
+            new("button-red", 96, 64, c => UiSkin.Button(c, p, Fill.Of(new SKColor(0xE0, 0x52, 0x4A)), pressed: false)),
+            new("button-blue", 96, 64, c => UiSkin.Button(c, p, Fill.Of(new SKColor(0x4A, 0x8C, 0xD8)), pressed: false)),
+            new("button-gold", 96, 64, c => UiSkin.Button(c, p, Fill.Of(new SKColor(0xF0, 0xB8, 0x30)), pressed: false)),
         };
-        UiSkinWriter.Write(SheetPacker.Pack(items), paths.File("ui/menu-skin.png"), paths.File("ui/menu-skin.json"), new Dictionary<string, (int, int, int, int)>());
+        // The buttons stretch like the skin's own.
+        var borders = new[] { "button-red", "button-blue", "button-gold" }.ToDictionary(n => n, _ => (24, 20, 24, 24));
+        UiSkinWriter.Write(SheetPacker.Pack(items), paths.File("ui/menu-skin.png"), paths.File("ui/menu-skin.json"), borders);
+    }
+
+    // White, to be tinted, with the dark outline every piece has.
+    private static void Dot(SKCanvas c, Palette p)
+    {
+        using var dot = Shapes.Circle(16, 16, 11);
+        Shapes.DrawOutline(c, dot, ShapeStyle.Small(p));
+        Shapes.FillPath(c, dot, SKColors.White);
     }
 
     private static void Badge(SKCanvas c, Palette p)
