@@ -165,6 +165,8 @@ public sealed class OptionsMenu : Behaviour
         waitingForKey = forKey ? action : null;
         waitingForButton = forKey ? null : action;
         padBefore = Engine.Input.Gamepad.Buttons;
+        var waiting = forKey ? keyTexts : padTexts;
+        SetText((int)action < waiting.Length ? waiting[(int)action] : null, "...");
         // Every key goes to the binding until it is taken; the menus' keys included.
         Engine.UI.Navigation.Enabled = false;
         SoundManager.Click();
