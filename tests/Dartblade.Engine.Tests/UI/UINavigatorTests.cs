@@ -21,27 +21,21 @@ public class UINavigatorTests
         return f;
     }
 
-    // Down for one frame, then up for one, so the next press goes down again.
-    private static void Press(UIFixture f, Key key)
-    {
-        f.Game.Input.Press(key);
-        f.Game.Step(2);
-    }
 
     [Fact]
     public void Keys_reveal_then_move_the_focus_and_Enter_chooses()
     {
         using var f = Menu();
         f.Game.Step();
-        Press(f, Key.Down);   // the first press only shows where the focus is
+        f.Game.PressKey(Key.Down);   // the first press only shows where the focus is
         Assert.Equal("Play", f.UI.Focused!.Name);
         Assert.True(f.UI.FocusVisible);
-        Press(f, Key.Down);
-        Press(f, Key.Down);
+        f.Game.PressKey(Key.Down);
+        f.Game.PressKey(Key.Down);
         Assert.Equal("Quit", f.UI.Focused!.Name);
-        Press(f, Key.Tab);    // walks round to the first
+        f.Game.PressKey(Key.Tab);    // walks round to the first
         Assert.Equal("Play", f.UI.Focused!.Name);
-        Press(f, Key.Enter);
+        f.Game.PressKey(Key.Enter);
         Assert.Equal(["Play"], f.Clicks);
     }
 
@@ -51,7 +45,7 @@ public class UINavigatorTests
         using var f = Menu();
         bool escapeSeen = false;
         f.Engine.InputUpdated += input => escapeSeen |= input.GetKeyDown(Key.Escape);
-        Press(f, Key.Escape);
+        f.Game.PressKey(Key.Escape);
         Assert.Equal(["Quit"], f.Clicks);
         Assert.False(escapeSeen);
     }
@@ -69,9 +63,9 @@ public class UINavigatorTests
                 seen.Add(k);
             }
         };
-        Press(f, Key.Down);
-        Press(f, Key.Enter);
-        Press(f, Key.Escape);
+        f.Game.PressKey(Key.Down);
+        f.Game.PressKey(Key.Enter);
+        f.Game.PressKey(Key.Escape);
         Assert.Null(f.UI.Focused);
         Assert.Equal([Key.Down, Key.Enter, Key.Escape], seen);
         Assert.Empty(f.Clicks);
@@ -81,11 +75,11 @@ public class UINavigatorTests
     public void A_panel_that_opens_over_takes_the_focus_on_its_default_button()
     {
         using var f = Menu();
-        Press(f, Key.Down);
+        f.Game.PressKey(Key.Down);
         var dialog = f.NewCanvas("Dialog", 9);
         f.Button("No", 300, 300, parent: dialog.SceneObject);
         f.Button("Yes", 600, 300, parent: dialog.SceneObject).IsDefault = true;
-        Press(f, Key.Enter);
+        f.Game.PressKey(Key.Enter);
         Assert.Equal(["Yes"], f.Clicks);
     }
 
@@ -107,7 +101,7 @@ public class UINavigatorTests
     public void A_held_direction_repeats_after_a_delay()
     {
         using var f = Menu();
-        Press(f, Key.Down);
+        f.Game.PressKey(Key.Down);
         f.Game.Input.Hold(Key.Down);
         f.Game.Step(UINavigator.RepeatDelayFrames);
         Assert.Equal("Options", f.UI.Focused!.Name);
@@ -128,11 +122,11 @@ public class UINavigatorTests
         slider.Value = 50f;
         f.UI.SetFocus(slider);
         f.UI.FocusVisible = true;
-        Press(f, Key.Right);
-        Press(f, Key.Right);
-        Press(f, Key.Left);
+        f.Game.PressKey(Key.Right);
+        f.Game.PressKey(Key.Right);
+        f.Game.PressKey(Key.Left);
         Assert.Equal(60f, slider.Value);
-        Press(f, Key.Down);
+        f.Game.PressKey(Key.Down);
         Assert.Equal("Play", f.UI.Focused!.Name);
     }
 
@@ -141,7 +135,7 @@ public class UINavigatorTests
     {
         using var f = Menu();
         var drawn = new List<UIDrawable>();
-        Press(f, Key.Down);
+        f.Game.PressKey(Key.Down);
         f.UI.CollectDrawables(drawn);
         int withFrame = drawn.Count;
         f.Tap(new Vector2(10, 10));
@@ -156,8 +150,8 @@ public class UINavigatorTests
     {
         using var f = Menu();
         f.UI.Navigation.Enabled = false;
-        Press(f, Key.Enter);
-        Press(f, Key.Escape);
+        f.Game.PressKey(Key.Enter);
+        f.Game.PressKey(Key.Escape);
         Assert.Empty(f.Clicks);
     }
 }

@@ -16,11 +16,6 @@ public sealed class LevelMenuFocusTests
         _ => f.Menu.SaveMe!,
     };
 
-    private static void Press(MenuFixture f, Key key)
-    {
-        f.Game.Input.Press(key);
-        f.Game.Step(2);
-    }
 
     [Theory]
     [InlineData("pause", "Resume Home Restart Sound Music Resume")]
@@ -40,7 +35,7 @@ public sealed class LevelMenuFocusTests
         var seen = new List<string>();
         foreach (var _ in walk.Split(' '))
         {
-            Press(f, Key.Tab);
+            f.Game.PressKey(Key.Tab);
             seen.Add(f.Game.Engine.UI.Focused?.Name ?? "(none)");
         }
         Assert.Equal(walk, string.Join(' ', seen));
@@ -52,9 +47,9 @@ public sealed class LevelMenuFocusTests
     {
         using var f = new MenuFixture();
         f.StartPlay();
-        Press(f, Key.Down);
-        Press(f, Key.Tab);
-        Press(f, Key.Enter);
+        f.Game.PressKey(Key.Down);
+        f.Game.PressKey(Key.Tab);
+        f.Game.PressKey(Key.Enter);
         Assert.Null(f.Game.Engine.UI.Focused);
         Assert.Equal(GameState.Playing, f.Manager.State);
     }
@@ -67,7 +62,7 @@ public sealed class LevelMenuFocusTests
         f.Menu.Pause();
         f.Game.Step();
         Assert.True(f.Shown(f.Menu.GamePause));
-        Press(f, Key.Escape);
+        f.Game.PressKey(Key.Escape);
         Assert.False(f.Shown(f.Menu.GamePause));
         Assert.Equal(1f, f.TimeScale);
     }

@@ -22,11 +22,6 @@ public sealed class MainMenuFocusTests : IDisposable
 
     private string? Focus => game.Engine.UI.Focused?.Name;
 
-    private void Press(Key key)
-    {
-        game.Input.Press(key);
-        game.Step(2);
-    }
 
     private void Open(string clicks)
     {
@@ -42,7 +37,7 @@ public sealed class MainMenuFocusTests : IDisposable
         var seen = new List<string>();
         for (int i = 0; i < steps; i++)
         {
-            Press(Key.Tab);
+            game.PressKey(Key.Tab);
             seen.Add(Focus ?? "(none)");
         }
         return string.Join(", ", seen);
@@ -83,7 +78,7 @@ public sealed class MainMenuFocusTests : IDisposable
     {
         Open(open);
         Assert.True(Shown(page));
-        Press(Key.Escape);
+        game.PressKey(Key.Escape);
         Assert.False(Shown(page));
         Assert.True(Shown(back));
     }
