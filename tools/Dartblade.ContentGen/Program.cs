@@ -46,6 +46,7 @@ EnemySprite.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
+HealthBarSprite.Generate(paths, palette);
 MenuArt.Generate(paths, palette);
 MenuSounds.Generate(paths);
 SoundEffects.Generate(paths);
