@@ -13,6 +13,7 @@ public sealed class LevelMenuFocusTests
         "pause" => f.Menu.GamePause!,
         "gameover" => f.Menu.Gameover!,
         "finish" => f.Menu.GameFinish!,
+        "leave" => f.Menu.LeaveConfirm!,
         _ => f.Menu.SaveMe!,
     };
 
@@ -22,6 +23,7 @@ public sealed class LevelMenuFocusTests
     [InlineData("gameover", "TryAgain Home TryAgain")]
     [InlineData("finish", "Next Home Restart Next")]
     [InlineData("saveme", "SaveByCoin WatchVideo SaveByCoin")]
+    [InlineData("leave", "LeaveNo LeaveYes LeaveNo")]
     public void Tab_walks_every_button_of_the_screen_from_its_default(string screen, string walk)
     {
         using var f = new MenuFixture();
