@@ -50,7 +50,7 @@ public static class ControlBindings
         _ => Key.Escape,
     };
 
-    /// <summary>The gamepad button an action has unless remapped; running is on the stick and the d-pad, never on a button.</summary>
+    /// <summary>The gamepad button an action has unless remapped; running and dropping down have none (the stick and the d-pad always do them).</summary>
     public static GamepadButton DefaultButton(GameAction action) => action switch
     {
         GameAction.Jump => GamepadButton.A,
@@ -62,9 +62,6 @@ public static class ControlBindings
         GameAction.Pause => GamepadButton.Start,
         _ => GamepadButton.None,
     };
-
-    /// <summary>Whether the action can have a gamepad button (running follows the stick and the d-pad).</summary>
-    public static bool HasButton(GameAction action) => DefaultButton(action) != GamepadButton.None;
 
     /// <summary>The player's remapped key for the action, or <see cref="Key.None"/>.</summary>
     public static Key RemappedKey(GameAction action) => Current.Keys[(int)action];
@@ -113,11 +110,11 @@ public static class ControlBindings
         return BindingResult.Bound;
     }
 
-    /// <summary>Binds a gamepad button to an action unless it is reserved, another action has it, or the action runs on the stick.</summary>
+    /// <summary>Binds a gamepad button to an action unless it is reserved (the d-pad and the stick keep moving) or another action has it.</summary>
     public static BindingResult TrySetButton(GameAction action, GamepadButton button, out GameAction holder)
     {
         holder = action;
-        if (!HasButton(action) || button == GamepadButton.None || (button & ReservedButtons) != 0 || !IsSingle(button))
+        if (button == GamepadButton.None || (button & ReservedButtons) != 0 || !IsSingle(button))
         {
             return BindingResult.Reserved;
         }
@@ -204,7 +201,7 @@ public static class ControlBindings
             {
                 remaps.Keys[(int)action] = key;
             }
-            if (HasButton(action) && Enum.TryParse<GamepadButton>(engine.Store.GetString(PadPrefix + action, ""), out var button)
+            if (Enum.TryParse<GamepadButton>(engine.Store.GetString(PadPrefix + action, ""), out var button)
                 && Enum.IsDefined(button) && (button & ReservedButtons) == 0)
             {
                 remaps.Buttons[(int)action] = button;

@@ -36,7 +36,7 @@ public static class ControlNames
         return Spaced(name);
     }
 
-    /// <summary>"A", "RB", "START"; running on the stick shows "STICK".</summary>
+    /// <summary>"A", "RB", "START"; no button shows "STICK" (running and dropping down are on the stick and the d-pad anyway).</summary>
     public static string Of(GamepadButton button) => button switch
     {
         GamepadButton.None => "STICK",

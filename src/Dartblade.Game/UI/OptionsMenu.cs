@@ -144,16 +144,11 @@ public sealed class OptionsMenu : Behaviour
         }
     }
 
-    /// <summary>Waits for the next gamepad button for the action named; running stays on the stick.</summary>
+    /// <summary>Waits for the next gamepad button for the action named (running also stays on the stick and the d-pad).</summary>
     public void RemapPad(string action)
     {
         if (!Enum.TryParse<GameAction>(action, out var a))
         {
-            return;
-        }
-        if (!ControlBindings.HasButton(a))
-        {
-            Say(ControlNames.Of(a) + " FOLLOWS THE STICK AND THE D-PAD");
             return;
         }
         StartWaiting(a, forKey: false);

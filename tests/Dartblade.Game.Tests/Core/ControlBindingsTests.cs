@@ -48,7 +48,8 @@ public class ControlBindingsTests
     [Theory]
     [InlineData(GameAction.Jump, GamepadButton.X, BindingResult.Conflict)]            // the dart's button
     [InlineData(GameAction.Jump, GamepadButton.DPadUp, BindingResult.Reserved)]
-    [InlineData(GameAction.MoveLeft, GamepadButton.LeftTrigger, BindingResult.Reserved)] // running follows the stick
+    [InlineData(GameAction.MoveLeft, GamepadButton.LeftTrigger, BindingResult.Bound)]    // besides the stick
+    [InlineData(GameAction.MoveLeft, GamepadButton.LeftThumbstickLeft, BindingResult.Reserved)]
     [InlineData(GameAction.Jump, GamepadButton.RightTrigger, BindingResult.Bound)]
     public void Gamepad_buttons_follow_the_same_rule(GameAction action, GamepadButton button, BindingResult expected)
     {
