@@ -65,8 +65,21 @@ public sealed class UINavigator
         bool submit = Pressed(input, Submit) || (padDown & PadSubmit) != 0;
         bool next = Pressed(input, Next);
         int direction = DueDirection(input, ui);
-        // The interface is walked only when a navigation key asks for it, so play pays nothing for it.
-        if (!Enabled || !(cancel || submit || next || direction >= 0) || !ui.RefreshFocus())
+        if (!Enabled)
+        {
+            return;
+        }
+        if (!(cancel || submit || next || direction >= 0))
+        {
+            // A shown focus follows the panels as they open and close (to the new one's first element);
+            // with none open it hides, so play pays nothing for the interface.
+            if (ui.FocusVisible && !ui.RefreshFocus())
+            {
+                ui.FocusVisible = false;
+            }
+            return;
+        }
+        if (!ui.RefreshFocus())
         {
             return;
         }

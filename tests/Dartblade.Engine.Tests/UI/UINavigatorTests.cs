@@ -84,6 +84,22 @@ public class UINavigatorTests
     }
 
     [Fact]
+    public void A_shown_focus_moves_to_a_panel_that_opens_over_it_and_hides_when_every_panel_closes()
+    {
+        using var f = Menu();
+        f.Game.PressKey(Key.Down);
+        var dialog = f.NewCanvas("Dialog", 9);
+        f.Button("Stay", 600, 300, parent: dialog.SceneObject).IsDefault = true;
+        f.Game.Step();
+        Assert.Equal("Stay", f.UI.Focused!.Name);
+        dialog.SceneObject.SetActive(false);
+        f.Engine.FindObject("Overlay")!.SetActive(false);
+        f.Game.Step();
+        Assert.False(f.UI.FocusVisible);
+        Assert.Null(f.UI.Focused);
+    }
+
+    [Fact]
     public void Gamepad_A_chooses_B_goes_back_and_a_pad_connected_later_works_at_once()
     {
         using var f = Menu();
