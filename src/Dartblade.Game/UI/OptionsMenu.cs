@@ -17,6 +17,9 @@ public sealed class OptionsMenu : Behaviour
 {
     public const string ObjectName = "Options";
 
+    /// <summary>The options' button that opens the controls list.</summary>
+    public const string ControlsButton = "Controls";
+
     /// <summary>How far the - and + buttons move a volume, in percent.</summary>
     public const int VolumeStep = 10;
 
@@ -125,6 +128,7 @@ public sealed class OptionsMenu : Behaviour
     public void OpenControls(bool open)
     {
         StopWaiting();
+        bool leaving = !open && controlsPanel is { ActiveSelf: true };
         optionsPanel?.SetActive(!open);
         foreach (var part in hideWithControls)
         {
@@ -132,6 +136,11 @@ public sealed class OptionsMenu : Behaviour
         }
         controlsPanel?.SetActive(open);
         Say(open ? "CHOOSE AN ACTION TO CHANGE ITS KEY OR BUTTON" : "");
+        // Back from the list, the focus returns to the button that opened it.
+        if (leaving && optionsPanel?.Transform.Find(ControlsButton)?.SceneObject.GetComponent<Button>() is { } back)
+        {
+            Engine.UI.SetFocus(back);
+        }
     }
 
     /// <summary>Waits for the next key for the action named (a <see cref="GameAction"/> name).</summary>

@@ -84,6 +84,18 @@ public sealed class MainMenuFocusTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_controls_list_puts_the_focus_back_on_the_button_that_opened_it()
+    {
+        Open("Settings");
+        Walk(13);
+        Assert.Equal("Controls", Focus);
+        game.PressKey(Key.Enter);
+        Assert.Equal("KeyMoveLeft", Focus);
+        game.PressKey(Key.Escape);
+        Assert.Equal("Controls", Focus);
+    }
+
+    [Fact]
     public void A_gamepad_plugged_in_at_the_menu_moves_chooses_and_goes_back()
     {
         game.Input.Pad();
