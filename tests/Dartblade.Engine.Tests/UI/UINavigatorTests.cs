@@ -35,6 +35,11 @@ public class UINavigatorTests
         Assert.Equal("Quit", f.UI.Focused!.Name);
         f.Game.PressKey(Key.Tab);    // walks round to the first
         Assert.Equal("Play", f.UI.Focused!.Name);
+        f.Game.Input.Hold(Key.LeftShift);
+        f.Game.PressKey(Key.Tab);    // and back again
+        f.Game.Input.Release(Key.LeftShift);
+        Assert.Equal("Quit", f.UI.Focused!.Name);
+        f.Game.PressKey(Key.Tab);
         f.Game.PressKey(Key.Enter);
         Assert.Equal(["Play"], f.Clicks);
     }
