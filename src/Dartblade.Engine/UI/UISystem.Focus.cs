@@ -138,18 +138,42 @@ public sealed partial class UISystem
         return i >= 0 && candidates[i].Selectable is Button b && b.Click();
     }
 
-    /// <summary>Clicks the open panel's cancel button (its way back); true when one clicked.</summary>
+    /// <summary>
+    /// Clicks the open panel's way back: its button marked <see cref="Button.IsCancel"/>, else one whose
+    /// name ends in "Back", "Close", "Cancel" or "No" (so a panel made without the mark still backs out);
+    /// true when one clicked.
+    /// </summary>
     public bool Cancel()
     {
         if (!Collect())
         {
             return false;
         }
+        var way = FindCancel(marked: true) ?? FindCancel(marked: false);
+        return way != null && way.Click();
+    }
+
+    private static readonly string[] BackNames = { "Back", "Close", "Cancel", "No" };
+
+    private Button? FindCancel(bool marked)
+    {
         for (int i = candidates.Count - 1; i >= 0; i--)
         {
-            if (candidates[i].Selectable is Button { IsCancel: true } b)
+            if (candidates[i].Selectable is Button b && (marked ? b.IsCancel : IsBackName(b.SceneObject.Name)))
             {
-                return b.Click();
+                return b;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsBackName(string name)
+    {
+        foreach (var back in BackNames)
+        {
+            if (name.EndsWith(back, StringComparison.Ordinal))
+            {
+                return true;
             }
         }
         return false;

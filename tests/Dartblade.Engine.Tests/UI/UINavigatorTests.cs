@@ -56,6 +56,17 @@ public class UINavigatorTests
     }
 
     [Fact]
+    public void A_panel_without_a_marked_way_back_backs_out_through_its_button_named_so()
+    {
+        using var f = Menu();
+        var dialog = f.NewCanvas("Dialog", 9);
+        f.Button("Buy", 300, 300, parent: dialog.SceneObject);
+        f.Button("ShopClose", 600, 300, parent: dialog.SceneObject);
+        f.Game.PressKey(Key.Escape);
+        Assert.Equal(["ShopClose"], f.Clicks);
+    }
+
+    [Fact]
     public void With_no_open_panel_keys_pass_through_to_play_and_no_focus_appears()
     {
         using var f = Menu();
