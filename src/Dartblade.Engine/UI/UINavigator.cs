@@ -8,8 +8,9 @@ namespace Dartblade.Engine.UI;
 /// every panel can be used without a pointer: the direction keys move the focus (a held one repeats), the
 /// next key (Tab; with Shift, backwards) walks the panel in order, the submit keys and gamepad A choose,
 /// the cancel keys and gamepad B click the panel's way back. The gamepad's stick and d-pad arrive as the
-/// arrow keys through <see cref="GamepadMapping"/>. Keys it acts on are consumed for the frame, so play does
-/// not act on them too. It acts only while a panel with focusable elements is open.
+/// arrow keys through <see cref="GamepadMapping"/>. The first press on a panel shows the focus rather than
+/// moving it (choosing acts at once only on a panel's marked default). Keys it acts on are consumed for the
+/// frame, so play does not act on them too. It acts only while a panel with focusable elements is open.
 /// </summary>
 public sealed class UINavigator
 {
@@ -87,6 +88,12 @@ public sealed class UINavigator
         if (cancel && ui.Cancel())
         {
             Acted(input, ui, Cancel, padDown & PadCancel);
+        }
+        else if (submit && !ui.FocusVisible && ui.Focused is not Button { IsDefault: true })
+        {
+            // A panel that names no first choice (spending coins on a revival) is never chosen blind:
+            // the first press only shows the focus.
+            Acted(input, ui, Submit, padDown & PadSubmit);
         }
         else if (submit && ui.Submit())
         {

@@ -120,12 +120,14 @@ public class UINavigatorTests
     {
         using var f = Menu();
         f.Game.Step(3);
-        f.Game.Input.Pad(GamepadButton.A);
-        f.Game.Step();
-        f.Game.Input.Pad();
-        f.Game.Step();
-        f.Game.Input.Pad(GamepadButton.B);
-        f.Game.Step();
+        foreach (var button in new[] { GamepadButton.A, GamepadButton.A, GamepadButton.B })
+        {
+            f.Game.Input.Pad(button);
+            f.Game.Step();
+            f.Game.Input.Pad();
+            f.Game.Step();
+        }
+        // The first A only shows the focus: this panel names no first choice.
         Assert.Equal(["Play", "Quit"], f.Clicks);
     }
 

@@ -45,6 +45,19 @@ public sealed class LevelMenuFocusTests
     }
 
     [Fact]
+    public void Choosing_blind_as_the_revival_offer_opens_spends_nothing_and_only_shows_the_focus()
+    {
+        using var f = new MenuFixture();
+        f.StartPlay();
+        int coins = GlobalValue.SavedCoins;
+        f.Menu.SaveMe!.SetActive(true);
+        f.Game.PressKey(Key.Enter);
+        Assert.Equal(coins, GlobalValue.SavedCoins);
+        Assert.Equal("SaveByCoin", f.Game.Engine.UI.Focused?.Name);
+        Assert.True(f.Game.Engine.UI.FocusVisible);
+    }
+
+    [Fact]
     public void In_play_the_HUD_and_the_controls_never_take_the_focus_and_the_keys_reach_the_player()
     {
         using var f = new MenuFixture();
