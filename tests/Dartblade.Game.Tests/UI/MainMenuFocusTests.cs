@@ -1,5 +1,6 @@
 using Dartblade.Engine.Input;
 using Dartblade.Engine.Testing;
+using Dartblade.Game.Core;
 using Dartblade.Game.UI;
 
 namespace Dartblade.Game.Tests.UI;
@@ -108,6 +109,16 @@ public sealed class MainMenuFocusTests : IDisposable
         Assert.True(Shown("WorldsChoose"));
         PadPress(GamepadButton.B);
         Assert.True(Shown("StartMenu"));
+    }
+
+    [Fact]
+    public void A_gamepad_button_remapped_to_jump_chooses_in_the_menu_too()
+    {
+        Assert.Equal(BindingResult.Bound, ControlBindings.TrySetButton(GameAction.Jump, GamepadButton.RightTrigger, out _));
+        game.Input.Pad();
+        game.Step();
+        PadPress(GamepadButton.RightTrigger);
+        Assert.True(Shown("WorldsChoose"));
     }
 
     private void PadPress(GamepadButton button)
