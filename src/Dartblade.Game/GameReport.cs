@@ -48,6 +48,7 @@ public static class GameReport
                 var p = e.Transform.Position;
                 list.Add(new ActorReport(e.Name, e.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, e.currentHealth, e.isDead));
             }
+            BestiaryReport.AddTo(list, engine);
             return list;
         }
     }
@@ -98,6 +99,11 @@ public static class GameReport
             return names;
         }
     }
+
+    /// <summary>The level map's block on show (1 for levels 1 to 10), or null while the map is not open.</summary>
+    public static int? MapBlock => GameEngine.CurrentOrNull?.FindFirst<UI.MapControllerUI>() is { } map && map.SceneObject.ActiveInHierarchy
+        ? map.currentPos + 1
+        : null;
 
     private static void AddShown(List<string> names, params SceneObject?[] panels)
     {

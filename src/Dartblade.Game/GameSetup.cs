@@ -23,6 +23,7 @@ public static class GameSetup
         GameAudio.Register(engine, content);
         RegisterScenes(engine.Scenes);
         Demo.DemoScene.Register(engine);
+        GameSettings.ApplyAtStart(engine);
         ServiceTemplates.EnsureServices(engine);
         Start(engine, start);
     }
@@ -38,9 +39,11 @@ public static class GameSetup
         EnemyFamilyTemplates.Register(engine);
         TrapTemplates.Register(engine);
         FloatingTextTemplates.Register(engine);
+        BestiaryTemplates.Register(engine);
         BossTemplates.Register(engine);
         WaveTemplates.Register(engine);
         WorldLookTemplates.Register(engine);
+        PlatformTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>

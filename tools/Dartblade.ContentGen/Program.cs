@@ -44,6 +44,8 @@ HazardSprites.Generate(paths, forest);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 EnemySprite.Generate(paths, palette);
+BestiarySprite.Generate(paths, palette);
+BestiarySounds.Generate(paths);
 BossSprite.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
@@ -57,6 +59,8 @@ World1Sounds.Generate(paths);
 HazardSounds.Generate(paths);
 BossSounds.Generate(paths);
 World1Music.Generate(paths);
+PlatformSprites.Generate(paths, forest);
+PlatformSounds.Generate(paths);
 
 foreach (string file in paths.Written)
 {

@@ -123,6 +123,11 @@ public class Controller2D : RaycastController, World.IPlatformRider
             Cast(origin, Vector2.UnitX * directionX, rayLength);
             foreach (var hit in hits)
             {
+                // Hits come nearest first: past the one that shortened the ray there is nothing to meet.
+                if (hit.Distance > rayLength)
+                {
+                    break;
+                }
                 if (IsOwn(hit) || hit.Distance == 0f || hit.Collider!.CompareTag(Layers.Tags.Through))
                 {
                     continue;
@@ -177,6 +182,10 @@ public class Controller2D : RaycastController, World.IPlatformRider
             Cast(origin, Vector2.UnitY * directionY, rayLength);
             foreach (var hit in hits)
             {
+                if (hit.Distance > rayLength)
+                {
+                    break;
+                }
                 if (IsOwn(hit) || (hit.Collider!.CompareTag(Layers.Tags.Through) && PassesThrough(hit, directionY)))
                 {
                     continue;

@@ -111,7 +111,7 @@ public static partial class TrapTemplates
         gate.statusDoorSr = statusLook;
         gate.lockedSprite = Frame(engine, "lock-closed");
         gate.openImage = Frame(engine, "lock-open");
-        gate.soundOpen = Sound(engine, "gate-open");
+        gate.soundOpen = Sound(engine, "gate-rise");
         gate.soundLocked = Sound(engine, "gate-locked");
         gate.soundUnlock = Sound(engine, "gate-unlock");
     }

@@ -95,11 +95,14 @@ public sealed class PassengerCarrier
         pushesVertically.Clear();
         float directionX = MathF.Sign(velocity.X);
         float directionY = MathF.Sign(velocity.Y);
-        if (velocity.Y != 0f)
+        // A one-way platform is solid from above only: it lifts what stands on it but passes through
+        // whatever is beside or under it.
+        bool oneWay = platform.CompareTag(Layers.Tags.Through);
+        if (velocity.Y != 0f && (!oneWay || directionY == 1f))
         {
             PushVertically(velocity, directionY);
         }
-        if (velocity.X != 0f)
+        if (velocity.X != 0f && !oneWay)
         {
             PushHorizontally(velocity, directionX);
         }
@@ -200,7 +203,8 @@ public sealed class PassengerCarrier
         for (int i = 0; i < platform.verticalRayCount; i++)
         {
             var origin = o.topLeft + Vector2.UnitX * (platform.verticalRaySpacing * i);
-            if (FirstPassenger(origin, Vector2.UnitY, RiderProbe, out _, out var rider) && movedPassengers.Add(rider.Transform))
+            // A ray that starts inside a rider has found one the platform is passing through, not one on top.
+            if (FirstPassenger(origin, Vector2.UnitY, RiderProbe, out var hit, out var rider) && hit.Distance > 0f && movedPassengers.Add(rider.Transform))
             {
                 Plan(rider, new PassengerMovement(rider.Transform, new Vector3(velocity.X, velocity.Y, 0f), true, false), true);
             }
@@ -216,14 +220,16 @@ public sealed class PassengerCarrier
 
     // ---- casts and riders -------------------------------------------------------------------------------
 
-    // The nearest solid passenger collider on the ray; sensing areas (triggers) and the platform itself are looked through.
+    // The nearest collider on the ray that belongs to a rider (enemies' bodies are trigger boxes, so
+    // triggers count); the platform itself and sensing areas of things that do not ride are looked
+    // through, a solid thing that does not ride shades what lies behind it.
     private bool FirstPassenger(Vector2 origin, Vector2 direction, float length, out RaycastHit2D found, out IPlatformRider rider)
     {
         platform.Engine.Physics.RaycastAll(origin, direction, length, passengerMask, hits);
         foreach (var hit in hits)
         {
             var c = hit.Collider!;
-            if (c.IsTrigger || c.SceneObject == platform.SceneObject || c.Transform.IsChildOf(platform.Transform))
+            if (c.SceneObject == platform.SceneObject || c.Transform.IsChildOf(platform.Transform))
             {
                 continue;
             }
@@ -233,7 +239,10 @@ public sealed class PassengerCarrier
                 rider = r;
                 return true;
             }
-            break;
+            if (!c.IsTrigger)
+            {
+                break;
+            }
         }
         found = default;
         rider = null!;

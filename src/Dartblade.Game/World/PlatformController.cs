@@ -16,7 +16,11 @@ public class PlatformController : RaycastController
     /// <summary>Platforms step before everything that may ride them.</summary>
     public const int PlatformOrder = -100;
 
-    /// <summary>Players, dodging players, enemies, dropped pickups and gravity boxes (solid, on the platform layer) ride by default.</summary>
+    /// <summary>
+    /// The layers whose riders a platform carries unless told otherwise: players (dodging too), enemies,
+    /// dropped pickups, and loose boxes others stand on (the platform layer). Only things with an
+    /// <see cref="IPlatformRider"/> ride; the rest on these layers are left alone.
+    /// </summary>
     public static readonly int DefaultPassengerMask =
         Layers.Mask(Layers.Player) | Layers.Mask(Layers.IgnoreAll) | Layers.Mask(Layers.Enemies) | Layers.Mask(Layers.Default) | Layers.Mask(Layers.Platform);
 
@@ -48,13 +52,9 @@ public class PlatformController : RaycastController
         globalWaypoints = WaypointPath.ToGlobal(Transform.Position, localWaypoints);
         if (globalWaypoints.Length < 2)
         {
-            Log.Warning(PathWarning(Name, globalWaypoints.Length));
+            Log.Warning(WaypointPath.TooFewPoints("Platform", Name, globalWaypoints.Length));
         }
     }
-
-    /// <summary>The log line of a platform given too few points to travel.</summary>
-    public static string PathWarning(string name, int points) =>
-        $"Platform '{name}' has {points} path point{(points == 1 ? "" : "s")}; it needs two to move and stays where it is";
 
     protected override void OnUpdate()
     {

@@ -1,4 +1,5 @@
 using Dartblade.Engine.Audio;
+using Dartblade.Engine.Rendering;
 using Dartblade.Engine.Scenes;
 using Dartblade.Game.Core;
 using Dartblade.Game.Player;
@@ -14,6 +15,9 @@ namespace Dartblade.Game.World;
 [ExecutionOrder(PlatformController.PlatformOrder)]
 public class PlatformControllerNEW : RaycastController, IListener
 {
+    /// <summary>The drawn rail of a platform without a line texture: dark iron.</summary>
+    public static readonly Color RailColor = new(0x4A, 0x50, 0x5E);
+
     /// <summary>How long facing waits after a turn-back.</summary>
     public const float LookPause = 0.1f;
 
@@ -43,6 +47,11 @@ public class PlatformControllerNEW : RaycastController, IListener
     public List<Transform> objectLocalWaypoints = new();
     public AudioClip? soundEndPoint;
     public AudioSource? ASource;
+    public bool drawLine;
+    public float lineWidth = 0.2f;
+    public string? lineMat;
+    public float offsetLineZ = -1f;
+    public LineRenderer? lineRen;
     public bool isStop = true;
     public bool isManualControl;
     public float oldPercent;
@@ -103,9 +112,34 @@ public class PlatformControllerNEW : RaycastController, IListener
         }
         if (globalWaypoints.Length < 2)
         {
-            Log.Warning(PlatformController.PathWarning(Name, globalWaypoints.Length));
+            Log.Warning(WaypointPath.TooFewPoints("Platform", Name, globalWaypoints.Length));
         }
+        DrawPath();
         Invoke(playCall, delayStart);
+    }
+
+    // The rail the platform runs along, drawn once through its points (behind it, by offsetLineZ).
+    private void DrawPath()
+    {
+        if (!drawLine || globalWaypoints.Length < 2)
+        {
+            return;
+        }
+        // Not on the platform itself: the rail stays where it is while the platform runs along it.
+        var rail = Engine.CreateObject(Name + " path", Transform.Parent);
+        lineRen = rail.AddComponent<LineRenderer>();
+        lineRen.UseWorldSpace = true;
+        lineRen.StartWidth = lineRen.EndWidth = lineWidth;
+        lineRen.Texture = lineMat;
+        lineRen.StartColor = lineRen.EndColor = RailColor;
+        lineRen.OrderInLayer = -3;
+        var points = new Vector3[globalWaypoints.Length + (cyclic ? 1 : 0)];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = globalWaypoints[i % globalWaypoints.Length];
+            points[i] = new Vector3(p.X, p.Y, p.Z + offsetLineZ);
+        }
+        lineRen.SetPositions(points);
     }
 
     private void CollectPathPoints()

@@ -69,7 +69,7 @@ public sealed class SimplePathedMoving : Behaviour
         }
         if (localWaypoints.Length < 2)
         {
-            Log.Warning($"Path mover '{Name}' has {localWaypoints.Length} path point{(localWaypoints.Length == 1 ? "" : "s")}; it needs two to move and stays where it is");
+            Log.Warning(WaypointPath.TooFewPoints("Path mover", Name, localWaypoints.Length));
             yield break;
         }
         globalWaypoints = WaypointPath.ToGlobal(Transform.Position, localWaypoints);

@@ -47,6 +47,10 @@ public static class WaypointPath
         return newPos - current;
     }
 
+    /// <summary>The log line of a mover given too few points to travel (it stands where it is).</summary>
+    public static string TooFewPoints(string mover, string name, int points) =>
+        $"{mover} '{name}' has {points} path point{(points == 1 ? "" : "s")}; it needs two to move and stays where it is";
+
     /// <summary>World points: the start position plus each local point.</summary>
     public static Vector3[] ToGlobal(Vector3 start, IReadOnlyList<Vector3> localWaypoints)
     {

@@ -18,7 +18,7 @@ public sealed class Level904PlayThroughTests : IClassFixture<Level904PlayThrough
         (1520, "waits while the boulder lands", "stone-impact", 64f, 1.99f),
         (1860, "knocked the box onto the switch", "switch-on", 75f, 2.9f),
         (2150, "spent the key at the gate", "gate-unlock", 87f, 1.99f),
-        (2240, "the gate rises", "gate-open", 87f, 1.99f),
+        (2240, "the gate rises", "gate-rise", 87f, 1.99f),
         (2340, "came out of the other portal", "teleport", 96.5f, 1.99f),
         (2500, "thrown up by the spring", "spring", 101f, 5f),
         (2760, "at the flag", null, 105f, 6f),

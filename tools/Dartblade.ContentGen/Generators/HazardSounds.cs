@@ -16,7 +16,7 @@ internal static class HazardSounds
         var effects = new (string Name, Func<float[]> Make)[]
         {
             ("laser-burn", LaserBurn), ("block-shake", BlockShake), ("block-shatter", BlockShatter), ("stone-impact", StoneImpact),
-            ("spear", Spear), ("pot-hurt", PotHurt), ("pot-break", PotBreak), ("box-hit", BoxHit), ("gate-open", GateOpen),
+            ("spear", Spear), ("pot-hurt", PotHurt), ("pot-break", PotBreak), ("box-hit", BoxHit), ("gate-rise", GateRise),
             ("gate-locked", GateLocked), ("gate-unlock", GateUnlock), ("switch-on", SwitchOn), ("switch-off", SwitchOff),
             ("teleport", Teleport),
         };
@@ -75,7 +75,7 @@ internal static class HazardSounds
         (0f, new Tone(Waveform.Sine, 160, 90, 0.1f, 0.12f, Adsr.Pluck(0.12f), 0.8f)));
 
     // A chain hauling the gate up: a grinding rise.
-    private static float[] GateOpen() => S(9).Render(
+    private static float[] GateRise() => S(9).Render(
         (0f, new Tone(Waveform.Saw, 90, 150, 1.2f, 1.2f, Env(0.05f, 0.5f, 0.7f, 0.2f), 0.3f) { Vibrato = 4f }),
         (0f, Tone.Note(Waveform.Noise, 800, 1.2f, Env(0.05f, 0.5f, 0.6f, 0.2f), 0.5f)));
 
