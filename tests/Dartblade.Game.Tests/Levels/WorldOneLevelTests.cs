@@ -17,6 +17,7 @@ public sealed class WorldOneLevelTests : IDisposable
     public static TheoryData<int, int> KeptRuns() => new()
     {
         { 6, 3560 },
+        { 7, 3000 },
     };
 
     [Theory]
