@@ -52,7 +52,25 @@ public static class GameReport
         }
     }
 
-    public static IReadOnlyList<ActorReport> Bosses => Array.Empty<ActorReport>();
+    /// <summary>Every boss of the level, in creation order.</summary>
+    public static IReadOnlyList<ActorReport> Bosses
+    {
+        get
+        {
+            var engine = GameEngine.CurrentOrNull;
+            if (engine == null)
+            {
+                return Array.Empty<ActorReport>();
+            }
+            var list = new List<ActorReport>();
+            foreach (var b in engine.FindAll<Enemies.BOSS_1>())
+            {
+                var p = b.Transform.Position;
+                list.Add(new ActorReport(b.Name, b.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, b.currentHealth, b.isDead));
+            }
+            return list;
+        }
+    }
 
     /// <summary>Names of the in-level screens that are showing.</summary>
     public static IReadOnlyList<string> Panels

@@ -35,6 +35,7 @@ public static class GameSetup
         TriggerAreaTemplates.Register(engine);
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
+        Boss1Templates.Register(engine);
         WorldLookTemplates.Register(engine);
     }
 

@@ -43,6 +43,8 @@ World1Sprites.Generate(paths, forest);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 EnemySprite.Generate(paths, palette);
+BossSprite.Generate(paths, palette);
+BossFx.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
@@ -50,6 +52,7 @@ SoundEffects.Generate(paths);
 MusicTracks.Generate(paths);
 World1Sounds.Generate(paths);
 World1Music.Generate(paths);
+BossSounds.Generate(paths);
 
 foreach (string file in paths.Written)
 {

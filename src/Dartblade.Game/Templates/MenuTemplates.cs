@@ -160,6 +160,7 @@ public static class MenuTemplates
         finish.Buttons = Find(engine, root, "Panel/Buttons");
         finish.ScrollHolder = Find(engine, root, "Panel/ScrollHolder");
         finish.BossHolder = Find(engine, root, "Panel/BossHolder");
+        finish.bossPicture = Find<Image>(engine, root, "Panel/BossHolder/Icon");
         finish.scroll1 = Find(engine, root, "Panel/ScrollHolder/Slot1/Scroll1");
         finish.scroll2 = Find(engine, root, "Panel/ScrollHolder/Slot2/Scroll2");
         finish.scroll3 = Find(engine, root, "Panel/ScrollHolder/Slot3/Scroll3");
@@ -182,7 +183,8 @@ public static class MenuTemplates
         return root;
     }
 
-    private static SceneObject? Load(GameEngine engine, string layout, Transform parent)
+    /// <summary>Loads an interface layout under <paramref name="parent"/>; a broken one is logged and gives none.</summary>
+    internal static SceneObject? Load(GameEngine engine, string layout, Transform parent)
     {
         var content = engine.Content;
         if (content == null)
@@ -201,7 +203,7 @@ public static class MenuTemplates
         }
     }
 
-    private static SceneObject? Find(GameEngine engine, SceneObject root, string path)
+    internal static SceneObject? Find(GameEngine engine, SceneObject root, string path)
     {
         var found = root.Transform.Find(path)?.SceneObject;
         if (found == null)
@@ -211,7 +213,7 @@ public static class MenuTemplates
         return found;
     }
 
-    private static T? Find<T>(GameEngine engine, SceneObject root, string path)
+    internal static T? Find<T>(GameEngine engine, SceneObject root, string path)
         where T : Component
     {
         var obj = Find(engine, root, path);
