@@ -93,5 +93,9 @@ internal sealed class BossArena : IDisposable
         Player.Health = int.MaxValue / 2;
     });
 
+    /// <summary>How often a clip whose name contains <paramref name="clip"/> started in the last frames.</summary>
+    public int Played(string clip, int frames = 500) =>
+        Current(() => game.Engine.Audio.RecentlyPlayed(frames).Count(p => p.ClipName.Contains(clip, StringComparison.Ordinal)));
+
     public void Dispose() => game.Dispose();
 }
