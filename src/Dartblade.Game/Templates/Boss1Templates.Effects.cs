@@ -102,6 +102,10 @@ public static partial class Boss1Templates
         var circle = obj.AddComponent<CircleCollider2D>();
         circle.Radius = 0.2f;
         circle.IsTrigger = true;
+        // A body of its own, so its trigger meets the level's ground.
+        obj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        // A shard that falls past everything does not fall for ever.
+        obj.AddComponent<AutoDestroy>().destroyAfterTime = 5f;
         var shard = obj.AddComponent<FallingProjectileBulletBullet>();
         shard.targetLayer = EnemyFamilyTemplates.PlayerMask | EnemyFamilyTemplates.GroundMask;
         shard.damageToGive = ShardDamage;

@@ -58,9 +58,15 @@ internal sealed class BossArena : IDisposable
     /// <summary>Steps until the level plays, then wakes the boss as the arena's trigger would and lets it show up.</summary>
     public void Wake()
     {
+        WakeNow();
+        Step(BossShowUpFrames);
+    }
+
+    /// <summary>Steps until the level plays and makes the wake call, without waiting for the show-up.</summary>
+    public void WakeNow()
+    {
         StepUntil(() => GameManager.Instance?.State == GameState.Playing, 400);
         Do(() => Boss.Play());
-        Step(BossShowUpFrames);
     }
 
     public const int BossShowUpFrames = 61;
