@@ -137,7 +137,9 @@ public static partial class Boss1Templates
         boss.MeleePoint = Point(obj, "MeleePoint", 1.1f, 1f);
         boss.attackPoint = Point(obj, "AttackPoint", 1f, 1.6f);
         boss.BA_startPoint = Point(obj, "Hand", 1f, 1.2f);
+        // The ring leaves from the middle of the body, not from its feet on the ground.
         boss.posSpreadBullet = boss.centerPoint;
+        boss.isUsePosSpreadBullet = true;
         AddFireBreath(obj, boss);
         AddSounds(engine, boss);
         AddAttackTemplates(engine, boss);
