@@ -175,7 +175,8 @@ public static partial class Boss1Templates
     {
         var fire = obj.CreateChild("FireBreath");
         fire.Layer = Layers.Enemies;
-        fire.Transform.LocalPosition = new Vector3(2.2f, 2.05f, 0f);
+        // Low enough to reach a standing player: the breath goes out and down from the mouth.
+        fire.Transform.LocalPosition = new Vector3(2.1f, 1.3f, 0f);
         var area = fire.AddComponent<BoxCollider2D>();
         area.Size = new Vector2(2.4f, 0.8f);
         area.IsTrigger = true;

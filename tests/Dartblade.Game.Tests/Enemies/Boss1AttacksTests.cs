@@ -321,4 +321,74 @@ public sealed class Boss1AttacksTests
         Assert.Equal(170, a.Player.Health);
         Assert.False(a.Boss.moving);
     }
+
+    /// <summary>The player put in each missile's way takes that missile's damage (the blink after each hit shields the player for a while).</summary>
+    [Theory]
+    [InlineData("ring", 20)]
+    [InlineData("tornado", 50)]
+    [InlineData("boomerang", 60)] // once out, once back
+    [InlineData("breath", 50)] // twice over its burn
+    [InlineData("shards", 30)]
+    public void Each_missile_hurts_the_player_in_its_way(string missile, int damage)
+    {
+        using var a = Arena(18f);
+        a.Do(() => a.Boss.Transform.Position = new Vector3(20f, Floor, 0f));
+        a.Do(() => a.Boss.moving = false);
+        a.Do(() => a.Boss.punchType = BOSS_1.PUNCHTYPE.None);
+        switch (missile)
+        {
+            case "ring":
+                a.Do(() => a.Boss.AnimSpreadAttack());
+                break;
+            case "tornado":
+                a.Do(() => a.Boss.TORNADOAttackCoAction());
+                break;
+            case "boomerang":
+                a.Do(() => a.Boss.BA_bulletSpeed = 90f);
+                a.Do(() => a.Boss.BoomerangAttackCoAction());
+                break;
+            case "breath":
+                a.Do(() => a.Boss.FireAttack());
+                break;
+            default:
+                a.Do(() => a.Boss.numberBulletFA = 3);
+                a.Do(() => a.Boss.FallingObjectAttackCoAction());
+                break;
+        }
+        a.Step(200);
+
+        Assert.Equal(200 - damage, a.Player.Health);
+    }
+
+    [Theory]
+    [InlineData(BOSS_1.PUNCHTYPE.Auto, false, true)]
+    [InlineData(BOSS_1.PUNCHTYPE.None, false, false)]
+    [InlineData(BOSS_1.PUNCHTYPE.OnlySpeedAttack, false, false)]
+    [InlineData(BOSS_1.PUNCHTYPE.OnlySpeedAttack, true, true)]
+    public void When_the_boss_punches_follows_its_punch_type(BOSS_1.PUNCHTYPE type, bool rushing, bool punches)
+    {
+        using var a = Arena(12f);
+        a.Do(() => a.Boss.punchType = type);
+        a.Do(() => a.Boss.isAttackSpeed = rushing);
+        a.Do(() => a.Boss.Transform.Position = new Vector3(11f, Floor, 0f));
+        a.Step(10);
+
+        Assert.Equal(punches, a.Boss.ME_LastAttack > 0f);
+    }
+
+    [Fact]
+    public void A_boss_killed_in_the_air_stays_there()
+    {
+        using var a = Arena(12f);
+        a.ToughPlayer();
+        a.Do(() => a.Boss.FlyingAttackCoAction(false, true));
+        Assert.True(a.StepUntil(() => a.Boss.Transform.Position.Y > Floor + 2f, 600));
+        a.Do(() => a.Boss.deadBehavior = BOSS_1.DEAD_BEHAIVIOR.None);
+        a.Do(() => a.Boss.TakeDamage(int.MaxValue, default, null, default));
+        var at = a.Boss.Transform.Position;
+        a.Step(120);
+
+        Assert.Equal(at, a.Boss.Transform.Position);
+        Assert.False(a.Boss.isFlyingAttack);
+    }
 }
