@@ -333,6 +333,7 @@ public sealed partial class BOSS_1 : BossManager, ICanTakeDamage, IListener
         _direction = -_direction;
         var e = Transform.EulerAngles;
         Transform.EulerAngles = new Vector3(e.X, isFacingRight() ? 180f : 0f, e.Z);
+        anim?.SetTrigger("turn");
     }
 
     public void LookAtPlayer()

@@ -122,4 +122,19 @@ public sealed class Boss1AttackOrderTests
         Assert.Equal(x, a.Boss.Transform.Position.X);
         Assert.True(a.Current(() => a.Boss.isFacingRight()));
     }
+
+    [Fact]
+    public void Playing_the_rotation_again_restarts_its_pause_with_the_current_group()
+    {
+        using var a = Arena("1-1:Fire;1-1:ThrowStone");
+        var first = Run(a, 1);
+        Assert.Equal(Attacks.Fire, first[0].Attack);
+        a.Step(30);
+        a.Do(() => a.Order.Play());
+        var next = Run(a, 1);
+
+        // Group 1 again, a whole pause after the restart.
+        Assert.Equal(Attacks.ThrowStone, next[0].Attack);
+        Assert.InRange(next[0].Frame, 59, 61);
+    }
 }

@@ -190,4 +190,36 @@ public sealed class Boss1Tests
     }
 
     private static int Explosions(BossArena a) => a.Played("boss-explosion");
+
+    [Fact]
+    public void A_super_enemy_wears_a_floating_bar_instead_of_the_screen_bar()
+    {
+        using var a = new BossArena(ShortArena);
+        a.Do(() => a.Boss.bossType = BOSS_1.BOSSTYPE.SUPER_ENEMY);
+        a.PutPlayer(12f);
+        a.Wake();
+        a.Do(() => a.Boss.TakeDamage(150, Vector2.Zero, null, Vector3.Zero));
+
+        Assert.NotNull(a.Boss.healthBar);
+        Assert.Equal(0f, a.Current(() => BossHealthbar.Instance!.canvasG!.Alpha));
+        Assert.Equal(0.5f, a.Current(() => a.Boss.healthBar!.healthBar!.LocalScale.X), 3);
+    }
+
+    [Fact]
+    public void A_game_over_stops_every_attack_and_puts_the_boomerang_away()
+    {
+        using var a = new BossArena(ShortArena);
+        a.PutPlayer(12f);
+        a.Wake();
+        a.Do(() => a.Boss.BoomerangAttackCoAction());
+        Assert.True(a.StepUntil(() => a.Boss._BA_bullet != null, 60));
+        var boomerang = a.Boss._BA_bullet!;
+        a.Do(() => a.Manager.GameOver(true));
+        a.Step(120);
+
+        Assert.False(boomerang.ActiveSelf);
+        // The attack was cut off: its flag stays where it was, and nothing brings the boomerang back.
+        Assert.Null(a.Boss._BA_bullet);
+        Assert.Equal(0, a.Played("boss-boomerang-catch", 120));
+    }
 }
