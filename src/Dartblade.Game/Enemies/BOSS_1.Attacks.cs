@@ -196,8 +196,14 @@ public sealed partial class BOSS_1
         if (player != null && fallingAttackBullet != null)
         {
             var at = player.Transform.Position;
-            var row = Engine.Spawn(fallingAttackBullet, at + new Vector3(0f, FallingRowHeight(at), 0f), Quaternion.Identity);
-            row.GetComponent<FallingProjectileBullet>()?.Init(numberBulletFA, delayFA, speedFA, spaceFA);
+            var row = SpawnSystemHelper.instance?.GetNextObject(fallingAttackBullet, false);
+            if (row != null)
+            {
+                row.Transform.Position = at + new Vector3(0f, FallingRowHeight(at), 0f);
+                row.Transform.Rotation = Quaternion.Identity;
+                row.GetComponent<FallingProjectileBullet>()?.Init(numberBulletFA, delayFA, speedFA, spaceFA);
+                row.SetActive(true);
+            }
         }
         anim?.SetTrigger("fallingAttack");
         SoundManager.PlaySfx(soundBPrepareFA);

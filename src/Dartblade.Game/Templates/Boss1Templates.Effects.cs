@@ -105,7 +105,7 @@ public static partial class Boss1Templates
         // A body of its own, so its trigger meets the level's ground.
         obj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         // A shard that falls past everything does not fall for ever.
-        obj.AddComponent<AutoDestroy>().destroyAfterTime = 5f;
+        BackToPool(obj, 5f);
         var shard = obj.AddComponent<FallingProjectileBulletBullet>();
         shard.targetLayer = EnemyFamilyTemplates.PlayerMask | EnemyFamilyTemplates.GroundMask;
         shard.damageToGive = ShardDamage;
@@ -114,11 +114,11 @@ public static partial class Boss1Templates
         Upright(Clip(obj.CreateChild("Look"), "shard", new Vector2(0.45f, 0.9f), loop: false).SceneObject, 0f);
     }
 
-    /// <summary>The row over the player's head; its shards blow up on what they meet, the row itself is cleared after.</summary>
+    /// <summary>The row over the player's head; its shards blow up on what they meet, the row goes back to the pool after.</summary>
     private static void BuildFallingRow(SceneObject obj, TemplateSettings s)
     {
         obj.AddComponent<FallingProjectileBullet>().bullet = Get(obj.Engine, ShardName);
-        obj.AddComponent<AutoDestroy>().destroyAfterTime = 4f;
+        BackToPool(obj, 4f);
     }
 
     private static void BuildOrb(SceneObject obj, TemplateSettings s)

@@ -245,6 +245,8 @@ public static partial class Boss1Templates
         Add(b.SuperAttackBullet, 4);
         Add(b.spreadBullet, 2);
         Add(Get(obj.Engine, OrbName), RingShots * 3);
+        Add(b.fallingAttackBullet, 2);
+        Add(Get(obj.Engine, ShardName), 12);
         Add(b.TA_Tornado, 2);
         Add(Get(obj.Engine, TornadoShotName), 6);
         Add(b.BA_bullet, 1);

@@ -153,12 +153,28 @@ public sealed class Boss1AttacksTests
         a.Step(50);
         Assert.All(shards, b => Assert.Equal(Floor + 5f, b.Transform.Position.Y, 2));
         a.Step(15);
-        Assert.All(shards, b => Assert.True(!b.IsAlive || b.Transform.Position.Y < Floor + 5f));
+        Assert.All(shards, b => Assert.True(!b.SceneObject.ActiveSelf || b.Transform.Position.Y < Floor + 5f));
         Assert.True(a.Boss.isFallingObjectAttack);
         a.Step(60);
         Assert.False(a.Boss.isFallingObjectAttack);
-        // Shards blow up on the floor.
-        Assert.All(shards, b => Assert.False(b.IsAlive));
+        // Shards blow up on the floor and go back to the pool.
+        Assert.All(shards, b => Assert.False(b.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_row_from_the_pool_sets_itself_up_again_over_the_player_at_each_turn()
+    {
+        using var a = Arena(12f);
+        a.ToughPlayer();
+        foreach (float x in new[] { 12f, 16f, 10f })
+        {
+            a.PutPlayer(x);
+            a.Do(() => a.Boss.FallingObjectAttackCoAction());
+            a.Step(2);
+            var shards = Active<FallingProjectileBulletBullet>(a).Where(b => !b.allowMoving).OrderBy(b => b.Transform.Position.X).ToList();
+            Assert.Equal(new[] { x - 3f, x - 1f, x + 1f, x + 3f }, shards.Select(b => MathF.Round(b.Transform.Position.X, 3)));
+            a.Step(240);
+        }
     }
 
     [Fact]
