@@ -171,6 +171,8 @@ public sealed partial class BOSS_1
 
     private IEnumerator<Wait> FireAttackCo()
     {
+        // Its own wind-up pose, so the breath does not look like the boomerang coming.
+        anim?.SetTrigger("fireWindUp");
         anim?.SetBool("boomerangAttack", true);
         yield return Wait.Seconds(FireWindUp);
         fireParticle?.SetActive(true);
