@@ -50,10 +50,14 @@ internal static class BossRig
         rig.Add(new Bone($"foot{side}", $"leg{side}L", new SKPoint(0, 18), Shapes.RoundRect(-12, -6, 34, 16, 7), Armour, layer) { TouchesGround = true });
     }
 
-    private static SKPath Head() => Shapes.Union(
-        Shapes.RoundRect(-20, -40, 42, 44, 16),
-        Shapes.Polygon(new SKPoint(-14, -34), new SKPoint(-34, -66), new SKPoint(-24, -70), new SKPoint(-2, -40)),
-        Shapes.Polygon(new SKPoint(10, -38), new SKPoint(18, -72), new SKPoint(28, -66), new SKPoint(20, -34)));
+    private static SKPath Head() => Shapes.Union(Shapes.RoundRect(-20, -40, 42, 44, 16), HornB(), HornF());
+
+    // Bull horns: out from the temples, then curling up to a point.
+    private static SKPath HornF() => Shapes.Polygon(new SKPoint(12, -36), new SKPoint(24, -34), new SKPoint(36, -40), new SKPoint(44, -52),
+        new SKPoint(44, -66), new SKPoint(38, -78), new SKPoint(36, -62), new SKPoint(30, -50), new SKPoint(18, -42));
+
+    private static SKPath HornB() => Shapes.Polygon(new SKPoint(-6, -38), new SKPoint(-16, -34), new SKPoint(-26, -42), new SKPoint(-32, -54),
+        new SKPoint(-32, -68), new SKPoint(-26, -80), new SKPoint(-24, -64), new SKPoint(-20, -52), new SKPoint(-10, -44));
 
     private static SKPath WingShape(float side) => Shapes.Polygon(new SKPoint(0, 0), new SKPoint(-side * 20, -50), new SKPoint(-side * 64, -70),
         new SKPoint(-side * 96, -40), new SKPoint(-side * 78, -34), new SKPoint(-side * 70, -10), new SKPoint(-side * 50, -18),
@@ -89,9 +93,9 @@ internal static class BossRig
         Shapes.FillPath(c, fang, SKColors.White);
         using var fang2 = Shapes.Polygon(new SKPoint(17, -7), new SKPoint(21, -7), new SKPoint(19, 0));
         Shapes.FillPath(c, fang2, SKColors.White);
-        using var hornF = Shapes.Polygon(new SKPoint(10, -38), new SKPoint(18, -72), new SKPoint(28, -66), new SKPoint(20, -34));
+        using var hornF = HornF();
         Shapes.DrawOutlined(c, hornF, Horn, small);
-        using var hornB = Shapes.Polygon(new SKPoint(-14, -34), new SKPoint(-34, -66), new SKPoint(-24, -70), new SKPoint(-2, -40));
+        using var hornB = HornB();
         Shapes.DrawOutlined(c, hornB, Horn.Far(), small);
     }
 
