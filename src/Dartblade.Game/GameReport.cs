@@ -52,7 +52,7 @@ public static class GameReport
         }
     }
 
-    /// <summary>Every boss of the level, in creation order.</summary>
+    /// <summary>Every boss of the level: boss 1, then the lone bosses, each in creation order.</summary>
     public static IReadOnlyList<ActorReport> Bosses
     {
         get
@@ -65,11 +65,20 @@ public static class GameReport
             var list = new List<ActorReport>();
             foreach (var b in engine.FindAll<Enemies.BOSS_1>())
             {
-                var p = b.Transform.Position;
-                list.Add(new ActorReport(b.Name, b.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, b.currentHealth, b.isDead));
+                list.Add(Actor(b, b.currentHealth, b.isDead));
+            }
+            foreach (var b in engine.FindAll<Enemies.SimpleBoss>())
+            {
+                list.Add(Actor(b, b.currentHealth, b.isDead));
             }
             return list;
         }
+    }
+
+    private static ActorReport Actor(Engine.Scenes.Component c, int health, bool dead)
+    {
+        var p = c.Transform.Position;
+        return new ActorReport(c.Name, c.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, health, dead);
     }
 
     /// <summary>Names of the screens that are showing: the in-level menus, or the main menu's pages and panels.</summary>
@@ -85,6 +94,10 @@ public static class GameReport
             if (UI.MenuManager.Instance is { } menu)
             {
                 AddShown(names, menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller);
+            }
+            if (Dartblade.Game.Enemies.GroupEnemySystemUI.Instance is { } banners)
+            {
+                AddShown(names, banners.warning, banners.clean);
             }
             if (UI.MainMenuHomeScene.Instance is { } home)
             {

@@ -37,6 +37,8 @@ public static class GameSetup
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
         Boss1Templates.Register(engine);
+        BossTemplates.Register(engine);
+        WaveTemplates.Register(engine);
         WorldLookTemplates.Register(engine);
     }
 

@@ -44,7 +44,8 @@ HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 EnemySprite.Generate(paths, palette);
 BossSprite.Generate(paths, palette);
-BossFx.Generate(paths, palette);
+Boss1Sprite.Generate(paths, palette);
+Boss1Fx.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
@@ -54,8 +55,9 @@ MenuSounds.Generate(paths);
 SoundEffects.Generate(paths);
 MusicTracks.Generate(paths);
 World1Sounds.Generate(paths);
-World1Music.Generate(paths);
 BossSounds.Generate(paths);
+Boss1Sounds.Generate(paths);
+World1Music.Generate(paths);
 
 foreach (string file in paths.Written)
 {

@@ -81,7 +81,7 @@ public static partial class Boss1Templates
         area.IsTrigger = true;
         var flame = obj.AddComponent<Boss_SuperAttackFlame>();
         flame.layerGround = EnemyFamilyTemplates.GroundMask;
-        flame.sound = Sfx(obj.Engine, "boss-flame");
+        flame.sound = Sfx(obj.Engine, "boss1-flame");
         flame.box2D = area;
         var warn = obj.CreateChild("Warning");
         warn.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
@@ -110,7 +110,7 @@ public static partial class Boss1Templates
         shard.targetLayer = EnemyFamilyTemplates.PlayerMask | EnemyFamilyTemplates.GroundMask;
         shard.damageToGive = ShardDamage;
         shard.ExplosionFX = Get(obj.Engine, BlastName);
-        shard.soundExplosion = Sfx(obj.Engine, "boss-land");
+        shard.soundExplosion = Sfx(obj.Engine, "boss1-land");
         Upright(Clip(obj.CreateChild("Look"), "shard", new Vector2(0.45f, 0.9f), loop: false).SceneObject, 0f);
     }
 

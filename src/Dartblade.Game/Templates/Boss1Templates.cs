@@ -193,26 +193,26 @@ public static partial class Boss1Templates
 
     private static void AddSounds(GameEngine engine, BOSS_1 b)
     {
-        b.showupSound = Sfx(engine, "boss-showup");
-        b.attackSound = Sfx(engine, "boss-punch");
-        b.hurtSound = Sfx(engine, "boss-hurt");
-        b.deadSound = Sfx(engine, "boss-die");
-        b.dieExplosionSound = Sfx(engine, "boss-explosion");
-        b.disappearSound = Sfx(engine, "boss-disappear");
-        b.throwSound = Sfx(engine, "boss-throw");
-        b.speedAttackSound = Sfx(engine, "boss-speed");
-        b.superAttackSound = Sfx(engine, "boss-super");
-        b.soundBPrepareFA = Sfx(engine, "boss-fall-prepare");
-        b.soundAttackFA = Sfx(engine, "boss-fall-attack");
-        b.soundFlyingAttackPrepare = Sfx(engine, "boss-fly-prepare");
-        b.airAttackSound = Sfx(engine, "boss-dive");
-        b.soundFlyingAttackExplosion = Sfx(engine, "boss-land");
-        b.spreadBulletAttackSound = Sfx(engine, "boss-spread");
-        b.TA_sound = Sfx(engine, "boss-tornado");
-        b.BA_soundBegin = Sfx(engine, "boss-boomerang");
-        b.BA_soundEnd = Sfx(engine, "boss-boomerang-catch");
-        b.fireSoundStart = Sfx(engine, "boss-fire-start");
-        b.fireSoundEnd = Sfx(engine, "boss-fire-end");
+        b.showupSound = Sfx(engine, "boss1-showup");
+        b.attackSound = Sfx(engine, "boss1-punch");
+        b.hurtSound = Sfx(engine, "boss1-hurt");
+        b.deadSound = Sfx(engine, "boss1-die");
+        b.dieExplosionSound = Sfx(engine, "boss1-explosion");
+        b.disappearSound = Sfx(engine, "boss1-disappear");
+        b.throwSound = Sfx(engine, "boss1-throw");
+        b.speedAttackSound = Sfx(engine, "boss1-speed");
+        b.superAttackSound = Sfx(engine, "boss1-super");
+        b.soundBPrepareFA = Sfx(engine, "boss1-fall-prepare");
+        b.soundAttackFA = Sfx(engine, "boss1-fall-attack");
+        b.soundFlyingAttackPrepare = Sfx(engine, "boss1-fly-prepare");
+        b.airAttackSound = Sfx(engine, "boss1-dive");
+        b.soundFlyingAttackExplosion = Sfx(engine, "boss1-land");
+        b.spreadBulletAttackSound = Sfx(engine, "boss1-spread");
+        b.TA_sound = Sfx(engine, "boss1-tornado");
+        b.BA_soundBegin = Sfx(engine, "boss1-boomerang");
+        b.BA_soundEnd = Sfx(engine, "boss1-boomerang-catch");
+        b.fireSoundStart = Sfx(engine, "boss1-fire-start");
+        b.fireSoundEnd = Sfx(engine, "boss1-fire-end");
     }
 
     private static void AddAttackTemplates(GameEngine engine, BOSS_1 b)
@@ -328,7 +328,7 @@ public static partial class Boss1Templates
         gate.topLocalPos = s.GetFloat("topLocalPos", gate.topLocalPos);
         gate.bottomLocalPos = s.GetFloat("bottomLocalPos", gate.bottomLocalPos);
         gate.openManual = s.GetBool("openManual", gate.openManual);
-        gate.sound = Sfx(obj.Engine, "gate-close");
+        gate.sound = Sfx(obj.Engine, "boss1-gate-close");
         var door = obj.CreateChild("Gate");
         door.Layer = Layers.Ground;
         // Authored at its open end.

@@ -68,7 +68,7 @@ public sealed class Boss1AttacksTests
         a.Do(() => a.Boss.ThrowStoneCoAction());
         a.Step(40);
         Assert.Empty(Shots(a, Boss1Templates.StoneName));
-        Assert.True(a.Played("boss-throw") > 0);
+        Assert.True(a.Played("boss1-throw") > 0);
     }
 
     [Fact]
@@ -277,7 +277,7 @@ public sealed class Boss1AttacksTests
         a.Step(62);
         Assert.False(a.Boss.isBoomerangeAttacking);
         Assert.False(boomerang.ActiveSelf);
-        Assert.True(a.Played("boss-boomerang-catch") > 0);
+        Assert.True(a.Played("boss1-boomerang-catch") > 0);
     }
 
     [Fact]

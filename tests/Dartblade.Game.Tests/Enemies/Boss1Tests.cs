@@ -31,7 +31,7 @@ public sealed class Boss1Tests
         a.Do(() => a.Boss.Play());
         a.Do(() => a.Boss.Play());
         Assert.Equal(1f, a.Current(() => BossHealthbar.Instance!.canvasG!.Alpha));
-        Assert.True(a.Played("boss-showup") > 0, "boss-showup was not played");
+        Assert.True(a.Played("boss1-showup") > 0, "boss1-showup was not played");
         a.Step(55);
         Assert.False(a.Boss.moving);
         a.Step(10);
@@ -84,7 +84,7 @@ public sealed class Boss1Tests
 
         Assert.Equal(240, a.Boss.currentHealth);
         Assert.Equal(0.8f, a.Current(() => BossHealthbar.Instance!.forceGroundSprite!.LocalScale.X), 3);
-        Assert.True(a.Played("boss-hurt") > 0, "boss-hurt was not played");
+        Assert.True(a.Played("boss1-hurt") > 0, "boss1-hurt was not played");
     }
 
     [Theory]
@@ -186,10 +186,10 @@ public sealed class Boss1Tests
         Assert.Equal(GameState.Playing, a.Manager.State);
         Assert.True(a.Boss.SceneObject.ActiveSelf);
         Assert.Equal(at, a.Current(() => a.Boss.Transform.Position));
-        Assert.True(a.Played("boss-die") > 0, "boss-die was not played");
+        Assert.True(a.Played("boss1-die") > 0, "boss1-die was not played");
     }
 
-    private static int Explosions(BossArena a) => a.Played("boss-explosion");
+    private static int Explosions(BossArena a) => a.Played("boss1-explosion");
 
     [Fact]
     public void A_super_enemy_wears_a_floating_bar_instead_of_the_screen_bar()
@@ -220,6 +220,6 @@ public sealed class Boss1Tests
         Assert.False(boomerang.ActiveSelf);
         // The attack was cut off: its flag stays where it was, and nothing brings the boomerang back.
         Assert.Null(a.Boss._BA_bullet);
-        Assert.Equal(0, a.Played("boss-boomerang-catch", 120));
+        Assert.Equal(0, a.Played("boss1-boomerang-catch", 120));
     }
 }

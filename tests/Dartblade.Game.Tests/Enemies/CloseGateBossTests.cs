@@ -26,14 +26,14 @@ public sealed class CloseGateBossTests
         a.Step(60);
         Assert.Equal(6f, gate.TheGate.Position.Y, 3);
         Assert.Equal(6f, gate.TheGate.Position.X, 3);
-        Assert.Equal(1, a.Played("gate-close"));
+        Assert.Equal(1, a.Played("boss1-gate-close"));
         // Shut is shut: the player leaving and coming back changes nothing.
         a.PutPlayer(12f);
         a.Step(5);
         a.PutPlayer(8f);
         a.Step(5);
         Assert.Equal(6f, gate.TheGate.Position.Y, 3);
-        Assert.Equal(1, a.Played("gate-close"));
+        Assert.Equal(1, a.Played("boss1-gate-close"));
     }
 
     [Fact]

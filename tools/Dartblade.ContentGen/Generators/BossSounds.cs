@@ -3,23 +3,21 @@ using Dartblade.ContentGen.Audio;
 namespace Dartblade.ContentGen.Generators;
 
 /// <summary>
-/// Boss 1's effects and its arena gate, synthesised like the level effects (mono 16-bit, 22050 Hz,
-/// normalised below full scale): a roar to wake, a heavy punch, every attack's wind-up and release.
+/// The sounds of the lone bosses and the enemy waves: the brute's heave and throw, the wyvern's screech,
+/// a boss's roar when hurt and its fall, the spawner's swirl, the horn that opens a wave, the looping alarm under its warning
+/// and the fanfare of a cleared fight. Mono 16-bit at 22050 Hz; the alarm is a seamless loop.
 /// </summary>
 internal static class BossSounds
 {
     private const int Rate = SoundEffects.Rate;
 
-    /// <summary>Synthesises and writes audio/sfx/boss-*.wav and the gate's rumble.</summary>
+    /// <summary>Synthesises and writes the effects into audio/sfx/.</summary>
     public static void Generate(ContentPaths paths)
     {
         var effects = new (string Name, Func<float[]> Make)[]
         {
-            ("boss-showup", Showup), ("boss-punch", Punch), ("boss-hurt", Hurt), ("boss-die", Die), ("boss-explosion", Explosion),
-            ("boss-disappear", Disappear), ("boss-throw", Throw), ("boss-speed", SpeedRush), ("boss-super", Super), ("boss-flame", FlameBurst),
-            ("boss-fall-prepare", FallPrepare), ("boss-fall-attack", FallAttack), ("boss-fly-prepare", FlyPrepare), ("boss-dive", Dive),
-            ("boss-land", Land), ("boss-spread", Spread), ("boss-tornado", TornadoRoar), ("boss-boomerang", BoomerangThrow),
-            ("boss-boomerang-catch", BoomerangCatch), ("boss-fire-start", FireStart), ("boss-fire-end", FireEnd), ("gate-close", GateClose),
+            ("boss-throw", Throw), ("boss-hurt", Hurt), ("boss-dead", Dead), ("boss-screech", Screech),
+            ("wave-show-up", ShowUp), ("wave-warning", Warning), ("wave-clean", Clean), ("spawn-portal", Portal),
         };
         foreach (var (name, make) in effects)
         {
@@ -33,119 +31,68 @@ internal static class BossSounds
 
     private static Adsr Env(float a, float d, float s, float r) => new(a, d, s, r);
 
-    // A low growl rising into a roar.
-    private static float[] Showup() => S(1).Render(
-        (0f, new Tone(Waveform.Saw, 70, 140, 0.6f, 0.9f, Env(0.1f, 0.3f, 0.7f, 0.3f), 0.5f) { Vibrato = 1.2f }),
-        (0.1f, new Tone(Waveform.Noise, 600, 1600, 0.6f, 0.8f, Env(0.1f, 0.3f, 0.5f, 0.3f), 0.4f)),
-        (0f, new Tone(Waveform.Square, 105, 180, 0.6f, 0.8f, Env(0.1f, 0.3f, 0.6f, 0.3f), 0.2f) { Duty = 0.3f }));
+    // A grunt of effort and a heavy whoosh as the boulder leaves.
+    private static float[] Throw() => S(1).Render(
+        (0f, new Tone(Waveform.Saw, 130, 90, 0.18f, 0.18f, Env(0.01f, 0.1f, 0.5f, 0.05f), 0.5f) { Vibrato = 0.6f }),
+        (0.12f, new Tone(Waveform.Noise, 500, 2600, 0.25f, 0.22f, Env(0.04f, 0.15f, 0.2f, 0.06f), 0.7f)));
 
-    // A heavy whoosh and a thud.
-    private static float[] Punch() => S(2).Render(
-        (0f, new Tone(Waveform.Noise, 900, 3000, 0.12f, 0.12f, Env(0.03f, 0.09f, 0f, 0.02f), 0.5f)),
-        (0.1f, new Tone(Waveform.Sine, 140, 45, 0.15f, 0.18f, Adsr.Pluck(0.18f), 0.9f)));
+    // A short, deep bellow with a crack of the hit on top.
+    private static float[] Hurt() => S(2).Render(
+        (0f, new Tone(Waveform.Saw, 180, 120, 0.25f, 0.22f, Env(0.005f, 0.12f, 0.5f, 0.08f), 0.5f) { Vibrato = 0.9f }),
+        (0f, new Tone(Waveform.Square, 92, 70, 0.25f, 0.22f, Env(0.005f, 0.12f, 0.5f, 0.08f), 0.3f) { Duty = 0.3f }),
+        (0f, Tone.Note(Waveform.Noise, 6000, 0.05f, Adsr.Pluck(0.05f), 0.6f)));
 
-    // A grunt.
-    private static float[] Hurt() => S(3).Render(
-        (0f, new Tone(Waveform.Saw, 180, 110, 0.18f, 0.16f, Env(0.005f, 0.1f, 0.4f, 0.05f), 0.5f)),
-        (0f, Tone.Note(Waveform.Noise, 2500, 0.06f, Adsr.Pluck(0.06f), 0.5f)));
+    // A long roar that sinks, then the thud of a body on the ground.
+    private static float[] Dead() => S(3).Render(
+        (0f, new Tone(Waveform.Saw, 220, 55, 1.1f, 1f, Env(0.02f, 0.4f, 0.6f, 0.3f), 0.45f) { Vibrato = 1.2f }),
+        (0f, new Tone(Waveform.Square, 110, 35, 1.1f, 1f, Env(0.02f, 0.4f, 0.6f, 0.3f), 0.25f) { Duty = 0.25f }),
+        (1.05f, new Tone(Waveform.Sine, 110, 30, 0.3f, 0.3f, Adsr.Pluck(0.3f), 1f)),
+        (1.05f, Tone.Note(Waveform.Noise, 700, 0.25f, Adsr.Pluck(0.25f), 0.5f)));
 
-    // A long falling howl.
-    private static float[] Die() => S(4).Render(
-        (0f, new Tone(Waveform.Saw, 220, 40, 1.4f, 1.3f, Env(0.05f, 0.4f, 0.6f, 0.3f), 0.5f) { Vibrato = 0.8f }),
-        (0f, new Tone(Waveform.Noise, 1200, 300, 1.2f, 1.1f, Env(0.05f, 0.4f, 0.4f, 0.3f), 0.3f)));
+    // A shrill, rising-then-falling shriek: the wyvern folds its wings and dives.
+    private static float[] Screech() => S(4).Render(
+        (0f, new Tone(Waveform.Square, 900, 1900, 0.2f, 0.2f, Env(0.01f, 0.1f, 0.7f, 0.05f), 0.35f) { Duty = 0.2f, Vibrato = 1.5f }),
+        (0.2f, new Tone(Waveform.Square, 1900, 700, 0.35f, 0.35f, Env(0.005f, 0.2f, 0.5f, 0.1f), 0.35f) { Duty = 0.2f, Vibrato = 2f }),
+        (0f, new Tone(Waveform.Noise, 3000, 8000, 0.5f, 0.5f, Env(0.02f, 0.3f, 0.3f, 0.1f), 0.3f)));
 
-    // A deep boom with a long rumble.
-    private static float[] Explosion() => S(5).Render(
-        (0f, new Tone(Waveform.Sine, 110, 30, 0.5f, 0.6f, Adsr.Pluck(0.6f), 1f)),
-        (0f, new Tone(Waveform.Noise, 3000, 200, 0.7f, 0.8f, Adsr.Pluck(0.8f), 0.7f)),
-        (0f, Tone.Note(Waveform.Noise, 9000, 0.04f, Adsr.Pluck(0.04f), 0.6f)));
+    // A warbling swirl that rises and pops: something climbs out of the spawner.
+    private static float[] Portal() => S(8).Render(
+        (0f, new Tone(Waveform.Triangle, 180, 720, 0.45f, 0.45f, Env(0.05f, 0.2f, 0.6f, 0.1f), 0.45f) { Vibrato = 3f }),
+        (0f, new Tone(Waveform.Noise, 800, 3200, 0.45f, 0.4f, Env(0.1f, 0.2f, 0.3f, 0.1f), 0.25f)),
+        (0.45f, new Tone(Waveform.Sine, 900, 300, 0.08f, 0.08f, Adsr.Pluck(0.08f), 0.6f)));
 
-    // A hollow, shimmering swoop.
-    private static float[] Disappear() => S(6).Render(
-        (0f, new Tone(Waveform.Sine, 900, 200, 0.5f, 0.5f, Env(0.02f, 0.3f, 0.3f, 0.1f), 0.5f) { Vibrato = 2f }),
-        (0f, new Tone(Waveform.Noise, 5000, 1500, 0.5f, 0.45f, Env(0.05f, 0.3f, 0.2f, 0.1f), 0.25f)));
+    // Two low horn blasts, a fifth apart.
+    private static float[] ShowUp() => S(5).Render(
+        (0f, Tone.Note(Waveform.Saw, Note.Hz("D3"), 0.35f, Env(0.04f, 0.1f, 0.8f, 0.1f), 0.4f) with { Vibrato = 0.2f }),
+        (0f, Tone.Note(Waveform.Square, Note.Hz("D2"), 0.35f, Env(0.04f, 0.1f, 0.8f, 0.1f), 0.25f)),
+        (0.45f, Tone.Note(Waveform.Saw, Note.Hz("A3"), 0.6f, Env(0.04f, 0.2f, 0.8f, 0.25f), 0.4f) with { Vibrato = 0.3f }),
+        (0.45f, Tone.Note(Waveform.Square, Note.Hz("A2"), 0.6f, Env(0.04f, 0.2f, 0.8f, 0.25f), 0.25f)));
 
-    // A grunt and a rising whistle: stones flung.
-    private static float[] Throw() => S(7).Render(
-        (0f, new Tone(Waveform.Saw, 160, 120, 0.1f, 0.1f, Adsr.Pluck(0.12f), 0.4f)),
-        (0.08f, new Tone(Waveform.Noise, 1500, 6000, 0.25f, 0.25f, Env(0.02f, 0.2f, 0f, 0.05f), 0.5f)));
+    // A two-tone alarm, one cycle long so it loops without a seam.
+    private static float[] Warning()
+    {
+        const float half = 0.3f;
+        var buffer = new float[(int)(2 * half * Rate)];
+        var synth = S(6);
+        var hold = new Adsr(0.01f, 0f, 1f, 0.01f);
+        synth.Mix(buffer, 0, Tone.Note(Waveform.Square, Note.Hz("A5"), half - 0.02f, hold, 0.3f) with { Duty = 0.3f }, wrap: true);
+        synth.Mix(buffer, (int)(half * Rate), Tone.Note(Waveform.Square, Note.Hz("E5"), half - 0.02f, hold, 0.3f) with { Duty = 0.3f }, wrap: true);
+        return buffer;
+    }
 
-    // A revving snarl.
-    private static float[] SpeedRush() => S(8).Render(
-        (0f, new Tone(Waveform.Square, 90, 300, 0.6f, 0.6f, Env(0.02f, 0.3f, 0.5f, 0.1f), 0.35f) { Duty = 0.25f }),
-        (0f, new Tone(Waveform.Noise, 800, 4000, 0.6f, 0.6f, Env(0.05f, 0.3f, 0.3f, 0.1f), 0.3f)));
-
-    // A fist on the ground and a crackle underfoot: a flame is coming.
-    private static float[] Super() => S(9).Render(
-        (0f, new Tone(Waveform.Sine, 100, 40, 0.2f, 0.25f, Adsr.Pluck(0.25f), 0.9f)),
-        (0.05f, new Tone(Waveform.Noise, 2000, 800, 0.4f, 0.4f, Env(0.05f, 0.3f, 0.2f, 0.1f), 0.4f)));
-
-    // A column of flame roaring up.
-    private static float[] FlameBurst() => S(10).Render(
-        (0f, new Tone(Waveform.Noise, 600, 2500, 0.3f, 0.5f, Env(0.02f, 0.3f, 0.4f, 0.2f), 0.7f)),
-        (0f, new Tone(Waveform.Saw, 80, 160, 0.3f, 0.4f, Env(0.02f, 0.2f, 0.3f, 0.2f), 0.2f)));
-
-    // A rising, ominous hum.
-    private static float[] FallPrepare() => S(11).Render(
-        (0f, new Tone(Waveform.Triangle, 300, 900, 0.8f, 0.8f, Env(0.1f, 0.3f, 0.6f, 0.1f), 0.5f) { Vibrato = 0.5f }),
-        (0f, new Tone(Waveform.Sine, 150, 450, 0.8f, 0.8f, Env(0.1f, 0.3f, 0.6f, 0.1f), 0.4f)));
-
-    // A falling whistle of shards.
-    private static float[] FallAttack() => S(12).Render(
-        (0f, new Tone(Waveform.Sine, 2200, 500, 0.4f, 0.4f, Env(0.01f, 0.3f, 0.2f, 0.05f), 0.4f)),
-        (0f, new Tone(Waveform.Noise, 6000, 1500, 0.4f, 0.35f, Env(0.01f, 0.3f, 0.1f, 0.05f), 0.3f)));
-
-    // Wings beating up to a dive.
-    private static float[] FlyPrepare() => S(13).Render(
-        (0f, new Tone(Waveform.Noise, 700, 700, 0f, 0.08f, Adsr.Pluck(0.1f), 0.6f)),
-        (0.25f, new Tone(Waveform.Noise, 800, 800, 0f, 0.08f, Adsr.Pluck(0.1f), 0.6f)),
-        (0.5f, new Tone(Waveform.Noise, 900, 900, 0f, 0.08f, Adsr.Pluck(0.1f), 0.6f)),
-        (0f, new Tone(Waveform.Saw, 90, 200, 0.8f, 0.8f, Env(0.1f, 0.3f, 0.5f, 0.1f), 0.3f)));
-
-    // A steep falling shriek.
-    private static float[] Dive() => S(14).Render(
-        (0f, new Tone(Waveform.Noise, 7000, 1500, 0.5f, 0.5f, Env(0.02f, 0.3f, 0.3f, 0.1f), 0.5f)),
-        (0f, new Tone(Waveform.Square, 700, 250, 0.5f, 0.45f, Env(0.02f, 0.3f, 0.3f, 0.1f), 0.2f) { Duty = 0.3f }));
-
-    // A crash into the ground.
-    private static float[] Land() => S(15).Render(
-        (0f, new Tone(Waveform.Sine, 120, 35, 0.3f, 0.35f, Adsr.Pluck(0.35f), 1f)),
-        (0f, new Tone(Waveform.Noise, 4000, 400, 0.4f, 0.45f, Adsr.Pluck(0.45f), 0.6f)));
-
-    // A bright burst of magic.
-    private static float[] Spread() => S(16).Render(
-        (0f, new Tone(Waveform.Square, 500, 1500, 0.15f, 0.2f, Env(0.005f, 0.15f, 0.2f, 0.1f), 0.3f) { Duty = 0.3f }),
-        (0f, new Tone(Waveform.Sine, 1000, 3000, 0.15f, 0.25f, Env(0.005f, 0.15f, 0.2f, 0.1f), 0.3f)),
-        (0f, new Tone(Waveform.Noise, 8000, 3000, 0.2f, 0.2f, Adsr.Pluck(0.25f), 0.3f)));
-
-    // A howling gust.
-    private static float[] TornadoRoar() => S(17).Render(
-        (0f, new Tone(Waveform.Noise, 400, 2000, 0.7f, 0.8f, Env(0.1f, 0.4f, 0.5f, 0.2f), 0.6f)),
-        (0f, new Tone(Waveform.Triangle, 200, 500, 0.7f, 0.8f, Env(0.1f, 0.4f, 0.4f, 0.2f), 0.3f) { Vibrato = 3f }));
-
-    // A spinning whirr going out.
-    private static float[] BoomerangThrow() => S(18).Render(
-        (0f, new Tone(Waveform.Square, 220, 180, 0.5f, 0.5f, Env(0.01f, 0.2f, 0.5f, 0.1f), 0.3f) { Duty = 0.2f, Vibrato = 4f }),
-        (0f, new Tone(Waveform.Noise, 2500, 1800, 0.5f, 0.5f, Env(0.01f, 0.2f, 0.3f, 0.1f), 0.3f)));
-
-    // A slap of the catch.
-    private static float[] BoomerangCatch() => S(19).Render(
-        (0f, new Tone(Waveform.Sine, 300, 120, 0.08f, 0.1f, Adsr.Pluck(0.12f), 0.8f)),
-        (0f, Tone.Note(Waveform.Noise, 5000, 0.05f, Adsr.Pluck(0.05f), 0.6f)));
-
-    // A breath of fire, long and hissing.
-    private static float[] FireStart() => S(20).Render(
-        (0f, new Tone(Waveform.Noise, 500, 1800, 0.3f, 1.2f, Env(0.05f, 0.3f, 0.6f, 0.3f), 0.7f)),
-        (0f, new Tone(Waveform.Saw, 70, 90, 0.3f, 1.2f, Env(0.05f, 0.3f, 0.5f, 0.3f), 0.25f)));
-
-    // The breath dying out.
-    private static float[] FireEnd() => S(21).Render(
-        (0f, new Tone(Waveform.Noise, 1500, 300, 0.4f, 0.35f, Env(0.01f, 0.3f, 0.1f, 0.1f), 0.5f)));
-
-    // Iron grinding down and a clang as the gate shuts.
-    private static float[] GateClose() => S(22).Render(
-        (0f, new Tone(Waveform.Noise, 300, 500, 1f, 1f, Env(0.05f, 0.3f, 0.6f, 0.1f), 0.4f)),
-        (0f, new Tone(Waveform.Saw, 55, 60, 1f, 1f, Env(0.05f, 0.3f, 0.5f, 0.1f), 0.25f)),
-        (1f, Tone.Note(Waveform.Square, 220, 0.3f, Adsr.Pluck(0.3f), 0.35f) with { Duty = 0.3f }),
-        (1f, new Tone(Waveform.Sine, 90, 40, 0.2f, 0.3f, Adsr.Pluck(0.3f), 0.8f)));
+    // A bright rising fanfare ending on a held chord.
+    private static float[] Clean()
+    {
+        var tones = new List<(float, Tone)>();
+        string[] run = ["C5", "E5", "G5"];
+        for (int i = 0; i < run.Length; i++)
+        {
+            tones.Add((i * 0.1f, Tone.Note(Waveform.Square, Note.Hz(run[i]), 0.09f, Env(0.003f, 0.05f, 0.6f, 0.02f), 0.3f) with { Duty = 0.25f }));
+        }
+        foreach (string n in new[] { "C6", "E6", "G6" })
+        {
+            tones.Add((0.3f, Tone.Note(Waveform.Square, Note.Hz(n), 0.45f, Env(0.005f, 0.15f, 0.6f, 0.3f), 0.2f) with { Duty = 0.25f, Vibrato = 0.15f }));
+        }
+        return S(7).Render([.. tones]);
+    }
 }

@@ -9,7 +9,7 @@ namespace Dartblade.ContentGen.Generators;
 /// warning glow, the tornado, the spinning boomerang, the fire breath, the ring bullet, the falling shard,
 /// a smoke puff, the blast, the boss's portrait for the screen bar and the arena gate.
 /// </summary>
-internal static class BossFx
+internal static class Boss1Fx
 {
     private static readonly SKPoint Centre = new(0.5f, 0.5f);
     private static readonly SKColor Flame = new(0xFF, 0x8A, 0x2A);
@@ -115,8 +115,8 @@ internal static class BossFx
         c.Translate(64, 64);
         c.RotateDegrees(i * 90);
         using var blade = Shapes.Polygon(new SKPoint(-10, 8), new SKPoint(44, 30), new SKPoint(54, 18), new SKPoint(8, -6), new SKPoint(12, -52), new SKPoint(0, -58), new SKPoint(-14, -2));
-        Shapes.DrawOutlined(c, blade, BossRig.Horn, Ink(p));
-        Shapes.Line(c, new SKPoint(0, 0), new SKPoint(40, 20), BossRig.Hide.Base, 4);
+        Shapes.DrawOutlined(c, blade, Boss1Rig.Horn, Ink(p));
+        Shapes.Line(c, new SKPoint(0, 0), new SKPoint(40, 20), Boss1Rig.Hide.Base, 4);
     }
 
     private static void Breath(SKCanvas c, int i)
@@ -136,7 +136,7 @@ internal static class BossFx
     private static void Orb(SKCanvas c, Palette p, int i)
     {
         using var halo = Shapes.Circle(32, 32, 26 - i * 3);
-        Shapes.FillPath(c, halo, BossRig.Wing.Highlight.WithAlpha(110));
+        Shapes.FillPath(c, halo, Boss1Rig.Wing.Highlight.WithAlpha(110));
         using var orb = Shapes.Circle(32, 32, 15);
         Shapes.DrawOutlined(c, orb, Fill.Of(new SKColor(0xD8, 0x4A, 0xE0), 0.2f, 0.35f), Ink(p));
         using var glint = Shapes.Circle(27, 27, 4);
@@ -183,7 +183,7 @@ internal static class BossFx
     {
         using var frame = Shapes.Circle(96, 96, 88);
         Shapes.DrawOutlined(c, frame, EnemyRigs.Plum, ShapeStyle.Small(p) with { OutlineWidth = 5 });
-        var rig = BossRig.Brute(p);
+        var rig = Boss1Rig.Brute(p);
         c.Save();
         c.Translate(96, 96);
         c.Scale(1.25f);

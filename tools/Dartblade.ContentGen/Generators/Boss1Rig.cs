@@ -6,9 +6,9 @@ namespace Dartblade.ContentGen.Generators;
 /// <summary>
 /// Boss 1's rig, facing right: a hulking horned brute in the enemy family's reds and purples, a stone-grey
 /// hide, the family's bone-white mask with glowing eyes, huge fists, and bat wings it unfolds only to fly.
-/// Drawn at enemy-rig proportions; <see cref="BossSprite"/> scales it up to boss size.
+/// Drawn at enemy-rig proportions; <see cref="Boss1Sprite"/> scales it up to boss size.
 /// </summary>
-internal static class BossRig
+internal static class Boss1Rig
 {
     public static readonly Fill Hide = Fill.Of(new SKColor(0x7A, 0x38, 0x48));
     public static readonly Fill Armour = Fill.Of(new SKColor(0x4A, 0x3A, 0x5E), 0.24f, 0.22f);
