@@ -48,6 +48,7 @@ public static class GameReport
                 var p = e.Transform.Position;
                 list.Add(new ActorReport(e.Name, e.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, e.currentHealth, e.isDead));
             }
+            BestiaryReport.AddTo(list, engine);
             return list;
         }
     }

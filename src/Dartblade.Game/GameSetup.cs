@@ -37,9 +37,11 @@ public static class GameSetup
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
         Boss1Templates.Register(engine);
+        BestiaryTemplates.Register(engine);
         BossTemplates.Register(engine);
         WaveTemplates.Register(engine);
         WorldLookTemplates.Register(engine);
+        PlatformTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>

@@ -43,6 +43,8 @@ World1Sprites.Generate(paths, forest);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 EnemySprite.Generate(paths, palette);
+BestiarySprite.Generate(paths, palette);
+BestiarySounds.Generate(paths);
 BossSprite.Generate(paths, palette);
 Boss1Sprite.Generate(paths, palette);
 Boss1Fx.Generate(paths, palette);
@@ -58,6 +60,8 @@ World1Sounds.Generate(paths);
 BossSounds.Generate(paths);
 Boss1Sounds.Generate(paths);
 World1Music.Generate(paths);
+PlatformSprites.Generate(paths, forest);
+PlatformSounds.Generate(paths);
 
 foreach (string file in paths.Written)
 {
