@@ -222,4 +222,20 @@ public sealed class Boss1Tests
         Assert.Null(a.Boss._BA_bullet);
         Assert.Equal(0, a.Played("boss1-boomerang-catch", 120));
     }
+
+    [Fact]
+    public void A_sleeping_boss_still_punches_a_player_in_its_reach_once_the_game_plays()
+    {
+        using var a = new BossArena(ShortArena);
+        a.PutPlayer(20f);
+        a.Step(60);
+        Assert.Equal(0f, a.Boss.ME_LastAttack);
+        a.StepUntil(() => GameManager.Instance?.State == GameState.Playing, 400);
+        a.PutPlayer(20f);
+        a.Step(40);
+
+        Assert.False(a.Boss.isPlaying);
+        Assert.True(a.Boss.ME_LastAttack > 0f);
+        Assert.Equal(170, a.Player.Health);
+    }
 }
