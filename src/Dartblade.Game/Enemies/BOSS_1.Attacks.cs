@@ -2,7 +2,6 @@ using Dartblade.Engine.Audio;
 using Dartblade.Engine.Physics;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
-using Dartblade.Engine.Timing;
 using Dartblade.Game.Core;
 using Microsoft.Xna.Framework;
 
@@ -58,20 +57,32 @@ public sealed partial class BOSS_1
     public AudioClip? soundBPrepareFA;
     public AudioClip? soundAttackFA;
 
+    private readonly Action disappearArriveCall;
+    private readonly Action disappearEndCall;
+    private readonly Action speedAttackEndCall;
+    private readonly Action superAttackNextCall;
+    private readonly Action fallingReleaseCall;
+    private readonly Action fallingEndCall;
+
     // How far into a disappearance the boss is: it fades out over the first second and back in over the next.
     private float disappearClock;
 
     // ---- disappear ---------------------------------------------------------------------------------------
 
-    public void DisappearShowAction() => StartSequence(DisappearShowCo());
+    // The attacks run as chains of delayed calls on delegates made once: an attack every few seconds must
+    // not feed the collector. Each step below is one stretch of the attack between two waits.
 
-    private IEnumerator<Wait> DisappearShowCo()
+    public void DisappearShowAction()
     {
         disapearing = true;
         disappearClock = 0f;
         SoundManager.PlaySfx(disappearSound);
         ShowPooled(disappearFX, Transform.Position);
-        yield return Wait.Seconds(DisappearTime);
+        Invoke(disappearArriveCall, DisappearTime);
+    }
+
+    private void DisappearArrive()
+    {
         if (disappearPoints.Count > 0)
         {
             Transform.Position = disappearPoints[Random.Range(0, disappearPoints.Count)];
@@ -79,9 +90,10 @@ public sealed partial class BOSS_1
         }
         SoundManager.PlaySfx(disappearSound);
         ShowPooled(disappearFX, Transform.Position);
-        yield return Wait.Seconds(DisappearTime);
-        disapearing = false;
+        Invoke(disappearEndCall, DisappearTime);
     }
+
+    private void DisappearEnd() => disapearing = false;
 
     private void UpdateFade(float dt)
     {
@@ -140,9 +152,7 @@ public sealed partial class BOSS_1
 
     // ---- speed attack ------------------------------------------------------------------------------------
 
-    public void SpeedAttackCoAction() => StartSequence(SpeedAttackCo());
-
-    private IEnumerator<Wait> SpeedAttackCo()
+    public void SpeedAttackCoAction()
     {
         SoundManager.PlaySfx(speedAttackSound);
         isAttackSpeed = true;
@@ -151,7 +161,11 @@ public sealed partial class BOSS_1
         {
             ghostSprite.allowGhost = speedAttackUseGhostFX;
         }
-        yield return Wait.Seconds(speedAttackTime);
+        Invoke(speedAttackEndCall, speedAttackTime);
+    }
+
+    private void SpeedAttackEnd()
+    {
         isAttackSpeed = false;
         mulSpeed = 1f;
         if (ghostSprite != null)
@@ -162,34 +176,42 @@ public sealed partial class BOSS_1
 
     // ---- super attack ------------------------------------------------------------------------------------
 
-    public void SuperAttackCoAction() => StartSequence(SuperAttackCo());
-
-    private IEnumerator<Wait> SuperAttackCo()
+    public void SuperAttackCoAction()
     {
         superAttackCurrentBulletNumber = 0;
         isSuperAttacking = true;
-        while (superAttackCurrentBulletNumber < attackTimes && GamePlaying)
+        SuperAttackStrike();
+    }
+
+    /// <summary>One strike while strikes are left and the game plays; the attack ends otherwise.</summary>
+    private void SuperAttackStrike()
+    {
+        if (superAttackCurrentBulletNumber >= attackTimes || !GamePlaying)
         {
-            if (SuperAttackBullet != null)
-            {
-                SpawnSystemHelper.instance?.GetNextObject(SuperAttackBullet, true);
-            }
-            if (useWaveAnimation)
-            {
-                anim?.SetTrigger("SuperAttack");
-            }
-            SoundManager.PlaySfx(superAttackSound);
-            yield return Wait.Seconds(delayPerAttack);
-            superAttackCurrentBulletNumber++;
+            isSuperAttacking = false;
+            return;
         }
-        isSuperAttacking = false;
+        if (SuperAttackBullet != null)
+        {
+            SpawnSystemHelper.instance?.GetNextObject(SuperAttackBullet, true);
+        }
+        if (useWaveAnimation)
+        {
+            anim?.SetTrigger("SuperAttack");
+        }
+        SoundManager.PlaySfx(superAttackSound);
+        Invoke(superAttackNextCall, delayPerAttack);
+    }
+
+    private void SuperAttackNext()
+    {
+        superAttackCurrentBulletNumber++;
+        SuperAttackStrike();
     }
 
     // ---- falling bullets ---------------------------------------------------------------------------------
 
-    public void FallingObjectAttackCoAction() => StartSequence(FallingObjectAttackCo());
-
-    private IEnumerator<Wait> FallingObjectAttackCo()
+    public void FallingObjectAttackCoAction()
     {
         isFallingObjectAttack = true;
         var player = LevelPlayer;
@@ -207,12 +229,17 @@ public sealed partial class BOSS_1
         }
         anim?.SetTrigger("fallingAttack");
         SoundManager.PlaySfx(soundBPrepareFA);
-        yield return Wait.Seconds(delayFA - 0.1f);
+        Invoke(fallingReleaseCall, delayFA - 0.1f);
+    }
+
+    private void FallingRelease()
+    {
         anim?.SetTrigger("fallingAttackB");
         SoundManager.PlaySfx(soundAttackFA);
-        yield return Wait.Seconds(FallingReleaseTime);
-        isFallingObjectAttack = false;
+        Invoke(fallingEndCall, FallingReleaseTime);
     }
+
+    private void FallingEnd() => isFallingObjectAttack = false;
 
     /// <summary>How high above the player the row hangs: lower under a ceiling nearer than the usual height.</summary>
     public float FallingRowHeight(Vector3 playerPosition)

@@ -43,7 +43,8 @@ public sealed partial class BOSS_1
     public AudioClip? fireSoundStart;
     public AudioClip? fireSoundEnd;
 
-    private Action? clearFireFlagCall;
+    private readonly Action clearFireFlagCall;
+    private readonly Action fireLightCall;
 
     // ---- tornado -----------------------------------------------------------------------------------------
 
@@ -162,19 +163,18 @@ public sealed partial class BOSS_1
     {
         // Busy for this frame only: the breath does not hold the sequencer.
         isFireAttacking = true;
-        Invoke(clearFireFlagCall ??= ClearFireFlag, 0f);
-        StartSequence(FireAttackCo());
+        Invoke(clearFireFlagCall, 0f);
+        // Its own wind-up pose, so the breath does not look like the boomerang coming.
+        anim?.SetTrigger("fireWindUp");
+        anim?.SetBool("boomerangAttack", true);
+        Invoke(fireLightCall, FireWindUp);
         velocity.X = 0f;
     }
 
     private void ClearFireFlag() => isFireAttacking = false;
 
-    private IEnumerator<Wait> FireAttackCo()
+    private void FireLight()
     {
-        // Its own wind-up pose, so the breath does not look like the boomerang coming.
-        anim?.SetTrigger("fireWindUp");
-        anim?.SetBool("boomerangAttack", true);
-        yield return Wait.Seconds(FireWindUp);
         fireParticle?.SetActive(true);
         particleFire?.Play();
         SoundManager.PlaySfx(fireSoundStart);

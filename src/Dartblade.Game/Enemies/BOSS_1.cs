@@ -115,6 +115,14 @@ public sealed partial class BOSS_1 : BossManager, ICanTakeDamage, IListener
     {
         finishMeleeCall = FinishMeleeAttack;
         endIdleCall = EndIdleDelay;
+        disappearArriveCall = DisappearArrive;
+        disappearEndCall = DisappearEnd;
+        speedAttackEndCall = SpeedAttackEnd;
+        superAttackNextCall = SuperAttackNext;
+        fallingReleaseCall = FallingRelease;
+        fallingEndCall = FallingEnd;
+        fireLightCall = FireLight;
+        clearFireFlagCall = ClearFireFlag;
         flashes = new List<float>(8);
     }
 
