@@ -1,7 +1,6 @@
 using Dartblade.Engine.Audio;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
-using Dartblade.Engine.Timing;
 using Dartblade.Game.Core;
 using Microsoft.Xna.Framework;
 
@@ -33,60 +32,95 @@ public sealed partial class BOSS_1
     public bool isUsePosSpreadBullet;
     public Transform? posSpreadBullet;
 
-    /// <summary>Flies to a drawn point, then dives (false, false), throws stones (true, false) or fires a ring (false, true).</summary>
-    public void FlyingAttackCoAction(bool throwStone, bool throwSpreadBullet) => StartSequence(FlyingAttackCo(throwStone, throwSpreadBullet));
+    /// <summary>Where a flying attack is: what the per-frame step does, between the delayed calls of its waits.</summary>
+    private enum AirPhase
+    {
+        None,
+        ToPoint,
+        Waiting,
+        Diving,
+    }
 
-    private IEnumerator<Wait> FlyingAttackCo(bool throwStone, bool throwSpreadBullet)
+    private AirPhase airPhase;
+    private Vector2 flyGoal;
+    private bool flyThrowStone;
+    private bool flyThrowSpread;
+
+    /// <summary>Flies to a drawn point, then dives (false, false), throws stones (true, false) or fires a ring (false, true).</summary>
+    public void FlyingAttackCoAction(bool throwStone, bool throwSpreadBullet)
     {
         isFlyingAttack = true;
         var point = flyPoints.Count > 0 ? flyPoints[Random.Range(0, flyPoints.Count)] : Transform.Position;
         anim?.SetBool("isFlying", true);
-        var goal = new Vector2(point.X, point.Y);
-        while (Vector2.Distance(Position2, goal) > PointReached)
-        {
-            LookAtPlayer();
-            MoveToward(goal, fly_speed * Time.DeltaTime);
-            yield return Wait.NextFrame;
-        }
-        if (throwSpreadBullet)
-        {
-            yield return Wait.Seconds(Random.Range(0.5f, 2f));
-            LookAtPlayer();
-            anim?.SetTrigger("SkillSpread");
-            yield return Wait.Seconds(Random.Range(0.5f, 1f));
-        }
-        else if (throwStone)
-        {
-            yield return Wait.Seconds(Random.Range(0.5f, 2f));
-            LookAtPlayer();
-            ThrowStoneCoAction();
-            yield return Wait.Seconds(Random.Range(0.5f, 1f));
-        }
-        else
-        {
-            var dive = Dive();
-            while (dive.MoveNext())
-            {
-                yield return dive.Current;
-            }
-        }
-        anim?.SetBool("isFlying", false);
-        anim?.SetBool("isFlyingAttack", false);
-        velocity = Vector3.Zero;
-        isFlyingAttack = false;
-        isFlyingAttackPrepare = false;
+        flyGoal = new Vector2(point.X, point.Y);
+        flyThrowStone = throwStone;
+        flyThrowSpread = throwSpreadBullet;
+        airPhase = AirPhase.ToPoint;
+        StepAir(Time.DeltaTime);
     }
 
-    private IEnumerator<Wait> Dive()
+    /// <summary>Each frame of a flying attack: the flight to its point, then the dive once it is aimed.</summary>
+    private void StepAir(float dt)
     {
+        if (airPhase == AirPhase.ToPoint)
+        {
+            if (Vector2.Distance(Position2, flyGoal) > PointReached)
+            {
+                LookAtPlayer();
+                MoveToward(flyGoal, fly_speed * dt);
+                return;
+            }
+            AtFlyingPoint();
+        }
+        else if (airPhase == AirPhase.Diving)
+        {
+            if (Vector2.Distance(Position2, targetFlyingAttack) > PointReached)
+            {
+                MoveToward(targetFlyingAttack, flyAttackSpeed * dt);
+                return;
+            }
+            Land();
+            FlyFinish();
+        }
+    }
+
+    private void AtFlyingPoint()
+    {
+        airPhase = AirPhase.Waiting;
+        if (flyThrowSpread || flyThrowStone)
+        {
+            Invoke(flyCastCall, Random.Range(0.5f, 2f));
+            return;
+        }
         isFlyingAttackPrepare = true;
         SoundManager.PlaySfx(soundFlyingAttackPrepare, PrepareSoundVolume);
         ShowPooled(FlyingAttackBeginFX, Center);
-        yield return Wait.Seconds(waitingBeforeAttack);
+        Invoke(diveAimCall, waitingBeforeAttack);
+    }
+
+    /// <summary>The ring's or the volley's moment, from the air.</summary>
+    private void FlyCast()
+    {
+        LookAtPlayer();
+        if (flyThrowSpread)
+        {
+            anim?.SetTrigger("SkillSpread");
+        }
+        else
+        {
+            ThrowStoneCoAction();
+        }
+        Invoke(flyFinishCall, Random.Range(0.5f, 1f));
+    }
+
+    /// <summary>The end of the dive's wind-up: aimed along the line to the player, stopped by the ground it meets.</summary>
+    private void DiveAim()
+    {
         var player = LevelPlayer;
         if (player == null || !player.isPlaying)
         {
-            yield break;
+            FlyFinish();
+            return;
         }
         LookAtPlayer();
         var from = Center;
@@ -98,11 +132,12 @@ public sealed partial class BOSS_1
         targetFlyingAttack = hit.Hit ? hit.Point : new Vector2(to.X, to.Y);
         SoundManager.PlaySfx(airAttackSound);
         anim?.SetBool("isFlyingAttack", true);
-        while (Vector2.Distance(Position2, targetFlyingAttack) > PointReached)
-        {
-            MoveToward(targetFlyingAttack, flyAttackSpeed * Time.DeltaTime);
-            yield return Wait.NextFrame;
-        }
+        airPhase = AirPhase.Diving;
+        StepAir(Time.DeltaTime);
+    }
+
+    private void Land()
+    {
         ShowPooled(FlyingAttackEndFX, Transform.Position);
         SoundManager.PlaySfx(soundFlyingAttackExplosion);
         var c = Center;
@@ -111,6 +146,16 @@ public sealed partial class BOSS_1
         {
             LevelPlayer?.TakeDamage(flyingAttackDamage, new Vector2(0f, 3f), SceneObject, new Vector3(strike.Point, 0f));
         }
+    }
+
+    private void FlyFinish()
+    {
+        airPhase = AirPhase.None;
+        anim?.SetBool("isFlying", false);
+        anim?.SetBool("isFlyingAttack", false);
+        velocity = Vector3.Zero;
+        isFlyingAttack = false;
+        isFlyingAttackPrepare = false;
     }
 
     /// <summary>Animation event: the ring of bullets leaves.</summary>
@@ -125,6 +170,10 @@ public sealed partial class BOSS_1
         ring.Transform.Position = isUsePosSpreadBullet && posSpreadBullet != null ? posSpreadBullet.Position : Transform.Position;
         ring.SetActive(true);
     }
+
+    private readonly Action flyCastCall;
+    private readonly Action diveAimCall;
+    private readonly Action flyFinishCall;
 
     private Vector2 Position2 => new(Transform.Position.X, Transform.Position.Y);
 

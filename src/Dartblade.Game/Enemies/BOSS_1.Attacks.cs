@@ -115,6 +115,38 @@ public sealed partial class BOSS_1
         }
     }
 
+    /// <summary>The per-frame part of the attacks that wait on something other than time.</summary>
+    private void StepAttacks(float dt)
+    {
+        if (isDead)
+        {
+            return;
+        }
+        StepAir(dt);
+        StepTornado();
+        StepBoomerang(dt);
+    }
+
+    /// <summary>Stops every running attack where it is (its flag stays as it was).</summary>
+    private void CutAttacksOff()
+    {
+        CancelInvoke(disappearArriveCall);
+        CancelInvoke(disappearEndCall);
+        CancelInvoke(speedAttackEndCall);
+        CancelInvoke(superAttackNextCall);
+        CancelInvoke(fallingReleaseCall);
+        CancelInvoke(fallingEndCall);
+        CancelInvoke(fireLightCall);
+        CancelInvoke(spawnTornadoCall);
+        CancelInvoke(tornadoEndCall);
+        CancelInvoke(flyCastCall);
+        CancelInvoke(diveAimCall);
+        CancelInvoke(flyFinishCall);
+        airPhase = AirPhase.None;
+        tornadoWaiting = false;
+        boomerangPhase = BoomerangPhase.None;
+    }
+
     // ---- stone volley ------------------------------------------------------------------------------------
 
     /// <summary>The throw's wind-up; the stones leave at the animation event <see cref="AnimThrowAttack"/>.</summary>

@@ -116,6 +116,7 @@ public sealed partial class BOSS_1
     private void Killed()
     {
         StopAllSequences();
+        CutAttacksOff();
         CancelInvoke();
         flashes.Clear();
         isBlinking = false;

@@ -3,7 +3,6 @@ using Dartblade.Engine.Physics;
 using Dartblade.Engine.Rendering;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
-using Dartblade.Engine.Timing;
 using Dartblade.Game.Core;
 using Dartblade.Game.Player;
 using Dartblade.Game.World;
@@ -43,33 +42,56 @@ public sealed partial class BOSS_1
     public AudioClip? fireSoundStart;
     public AudioClip? fireSoundEnd;
 
+    private readonly Action spawnTornadoCall;
+    private readonly Action tornadoEndCall;
     private readonly Action clearFireFlagCall;
+    private bool tornadoWaiting;
+    private int tornadoesSpawned;
     private readonly Action fireLightCall;
 
     // ---- tornado -----------------------------------------------------------------------------------------
 
-    public void TORNADOAttackCoAction() => StartSequence(TornadoAttackCo());
-
-    private IEnumerator<Wait> TornadoAttackCo()
+    public void TORNADOAttackCoAction()
     {
         isTornadoAttacking = true;
         anim?.SetTrigger(TA_Trigger);
-        while (!TA_allowSpawn)
+        tornadoWaiting = true;
+        StepTornado();
+    }
+
+    /// <summary>Each frame while the tornado waits for its animation event (as long as that takes).</summary>
+    private void StepTornado()
+    {
+        if (!tornadoWaiting || !TA_allowSpawn)
         {
-            yield return Wait.NextFrame;
+            return;
         }
-        for (int i = 0; i < TA_numberOfTornado; i++)
+        tornadoWaiting = false;
+        tornadoesSpawned = 0;
+        SpawnTornado();
+    }
+
+    /// <summary>One emitter, then the pause before the next; a second after the last the attack ends.</summary>
+    private void SpawnTornado()
+    {
+        if (tornadoesSpawned >= TA_numberOfTornado)
         {
-            var tornado = SpawnSystemHelper.instance?.GetNextObject(TA_Tornado, false);
-            if (tornado != null)
-            {
-                tornado.Transform.Position = Transform.Position + new Vector3(0f, TornadoLift, 0f);
-                tornado.GetComponent<TornadoBullet>()?.Init(TA_twoDirection, TA_damagePerBullet, TA_bulletSpeed);
-                tornado.SetActive(true);
-            }
-            yield return Wait.Seconds(TA_timneDelayTornado);
+            Invoke(tornadoEndCall, TornadoCoolDown);
+            return;
         }
-        yield return Wait.Seconds(TornadoCoolDown);
+        tornadoesSpawned++;
+        var tornado = SpawnSystemHelper.instance?.GetNextObject(TA_Tornado, false);
+        if (tornado != null)
+        {
+            tornado.Transform.Position = Transform.Position + new Vector3(0f, TornadoLift, 0f);
+            tornado.GetComponent<TornadoBullet>()?.Init(TA_twoDirection, TA_damagePerBullet, TA_bulletSpeed);
+            tornado.SetActive(true);
+        }
+        Invoke(spawnTornadoCall, TA_timneDelayTornado);
+    }
+
+    private void TornadoEnd()
+    {
         isTornadoAttacking = false;
         TA_allowSpawn = false;
     }
@@ -91,18 +113,54 @@ public sealed partial class BOSS_1
 
     // ---- boomerang ---------------------------------------------------------------------------------------
 
-    public void BoomerangAttackCoAction() => StartSequence(BoomerangAttackCo());
-
-    private IEnumerator<Wait> BoomerangAttackCo()
+    public void BoomerangAttackCoAction()
     {
         isBoomerangeAttacking = true;
         anim?.SetBool("boomerangAttack", true);
         SetMoving(false);
         allowThrowObject = false;
-        while (!allowThrowObject)
+        boomerangPhase = BoomerangPhase.WaitingThrow;
+    }
+
+    private enum BoomerangPhase
+    {
+        None,
+        WaitingThrow,
+        Flying,
+    }
+
+    private BoomerangPhase boomerangPhase;
+    private Vector3 boomerangTarget;
+    private float boomerangAngle;
+
+    /// <summary>
+    /// Each frame of the boomerang attack: it waits for the throw's animation event, then the angle runs on
+    /// from the throw's own frame, and the attack ends the first frame after it has passed 180.
+    /// </summary>
+    private void StepBoomerang(float dt)
+    {
+        if (boomerangPhase == BoomerangPhase.WaitingThrow)
         {
-            yield return Wait.NextFrame;
+            if (!allowThrowObject)
+            {
+                return;
+            }
+            ThrowBoomerang();
         }
+        else if (boomerangPhase == BoomerangPhase.Flying && boomerangAngle >= 180f)
+        {
+            CatchBoomerang();
+            return;
+        }
+        if (boomerangPhase == BoomerangPhase.Flying)
+        {
+            boomerangAngle += BA_bulletSpeed * dt;
+            PlaceBoomerang(boomerangTarget, boomerangAngle);
+        }
+    }
+
+    private void ThrowBoomerang()
+    {
         allowThrowObject = false;
         SoundManager.PlaySfx(BA_soundBegin);
         var start = BA_startPoint != null ? BA_startPoint.Position : Transform.Position;
@@ -112,18 +170,14 @@ public sealed partial class BOSS_1
             _BA_bullet.Transform.Position = start;
             _BA_bullet.SetActive(true);
         }
-        var target = new Vector3(start.X + (isFacingRight() ? BA_distance : -BA_distance), start.Y, 0f);
-        float a = 0f;
-        while (true)
-        {
-            a += BA_bulletSpeed * Time.DeltaTime;
-            PlaceBoomerang(target, a);
-            yield return Wait.NextFrame;
-            if (a >= 180f)
-            {
-                break;
-            }
-        }
+        boomerangTarget = new Vector3(start.X + (isFacingRight() ? BA_distance : -BA_distance), start.Y, 0f);
+        boomerangAngle = 0f;
+        boomerangPhase = BoomerangPhase.Flying;
+    }
+
+    private void CatchBoomerang()
+    {
+        boomerangPhase = BoomerangPhase.None;
         PutBoomerangAway();
         isBoomerangeAttacking = false;
         anim?.SetBool("boomerangAttack", false);

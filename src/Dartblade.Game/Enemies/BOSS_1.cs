@@ -122,6 +122,11 @@ public sealed partial class BOSS_1 : BossManager, ICanTakeDamage, IListener
         fallingReleaseCall = FallingRelease;
         fallingEndCall = FallingEnd;
         fireLightCall = FireLight;
+        spawnTornadoCall = SpawnTornado;
+        tornadoEndCall = TornadoEnd;
+        flyCastCall = FlyCast;
+        diveAimCall = DiveAim;
+        flyFinishCall = FlyFinish;
         clearFireFlagCall = ClearFireFlag;
         flashes = new List<float>(8);
     }
@@ -226,6 +231,7 @@ public sealed partial class BOSS_1 : BossManager, ICanTakeDamage, IListener
 
     protected override void OnUpdate()
     {
+        StepAttacks(Time.DeltaTime);
         UpdateFlashes(Time.DeltaTime);
         UpdateFade(Time.DeltaTime);
         anim?.SetFloat("speed", Math.Abs(velocity.X));
@@ -423,6 +429,7 @@ public sealed partial class BOSS_1 : BossManager, ICanTakeDamage, IListener
     {
         PutBoomerangAway();
         StopAllSequences();
+        CutAttacksOff();
     }
 
     public void IOnRespawn()

@@ -30,6 +30,35 @@ public sealed class BossFightAllocationTests
         Assert.Equal(0, perFrame);
     }
 
+    /// <summary>
+    /// The whole rotation of arena 910, every attack in turn, once the first rotations have grown what they
+    /// grow (each pooled copy's first turn, the lists of the hurt player): a fifth allocates nothing at all.
+    /// The tornado's screen shake is left out: a shake is a component the camera adds each time.
+    /// </summary>
+    [Fact]
+    public void A_whole_rotation_of_every_attack_allocates_nothing()
+    {
+        using var a = new BossArena(910);
+        a.ToughPlayer();
+        a.PutPlayer(12f);
+        a.Do(() => a.Boss.TA_earthQuakeFX = false);
+        a.Wake();
+        int rotation = a.Order.attackOrders.Length;
+        Assert.True(a.StepUntil(() => a.Order.AttacksStarted > 4 * rotation, 20000));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0;
+        while (a.Order.AttacksStarted <= 5 * rotation && frames < 6000)
+        {
+            a.Step();
+            frames++;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5 * rotation + 1, a.Order.AttacksStarted);
+        Assert.Equal(0, bytes);
+    }
+
     /// <summary>Arena 910 with the boss awake and its own rotation asleep; the moment is kept up from outside.</summary>
     internal sealed class BusiestMoment : IDisposable
     {
