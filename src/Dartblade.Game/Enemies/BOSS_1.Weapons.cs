@@ -45,9 +45,9 @@ public sealed partial class BOSS_1
     private readonly Action spawnTornadoCall;
     private readonly Action tornadoEndCall;
     private readonly Action clearFireFlagCall;
+    private readonly Action fireLightCall;
     private bool tornadoWaiting;
     private int tornadoesSpawned;
-    private readonly Action fireLightCall;
 
     // ---- tornado -----------------------------------------------------------------------------------------
 

@@ -15,7 +15,9 @@ namespace Dartblade.Game.Enemies;
 /// <summary>
 /// Boss 1: a heavy walker that sleeps until woken, then follows the player across its arena, punches at
 /// close range and runs the special attacks its sequencer starts. Each special attack sets a busy flag
-/// that halts the walk (see the attack files). It dies in a string of explosions that wins the level.
+/// that halts the walk (see the attack files); the attacks wait on delayed calls and step each frame
+/// rather than run as timed sequences, so a fight allocates nothing. It dies in a string of explosions
+/// that wins the level.
 /// </summary>
 public sealed partial class BOSS_1 : BossManager, ICanTakeDamage, IListener
 {
