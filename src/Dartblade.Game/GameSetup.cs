@@ -23,6 +23,7 @@ public static class GameSetup
         GameAudio.Register(engine, content);
         RegisterScenes(engine.Scenes);
         Demo.DemoScene.Register(engine);
+        GameSettings.ApplyAtStart(engine);
         ServiceTemplates.EnsureServices(engine);
         Start(engine, start);
     }
@@ -37,6 +38,8 @@ public static class GameSetup
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
         Boss1Templates.Register(engine);
+        TrapTemplates.Register(engine);
+        FloatingTextTemplates.Register(engine);
         BestiaryTemplates.Register(engine);
         BossTemplates.Register(engine);
         WaveTemplates.Register(engine);
