@@ -37,6 +37,7 @@ public static class GameSetup
         TriggerAreaTemplates.Register(engine);
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
+        Boss1Templates.Register(engine);
         TrapTemplates.Register(engine);
         FloatingTextTemplates.Register(engine);
         BestiaryTemplates.Register(engine);

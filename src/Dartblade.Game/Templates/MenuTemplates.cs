@@ -189,6 +189,7 @@ public static class MenuTemplates
         finish.Buttons = Find(engine, root, "Panel/Buttons");
         finish.ScrollHolder = Find(engine, root, "Panel/ScrollHolder");
         finish.BossHolder = Find(engine, root, "Panel/BossHolder");
+        finish.bossPicture = Find<Image>(engine, root, "Panel/BossHolder/Icon");
         finish.scroll1 = Find(engine, root, "Panel/ScrollHolder/Slot1/Scroll1");
         finish.scroll2 = Find(engine, root, "Panel/ScrollHolder/Slot2/Scroll2");
         finish.scroll3 = Find(engine, root, "Panel/ScrollHolder/Slot3/Scroll3");
