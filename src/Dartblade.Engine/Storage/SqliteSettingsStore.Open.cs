@@ -35,17 +35,114 @@ public sealed partial class SqliteSettingsStore
         {
             return InMemory(log, $"the data folder \"{dataDir}\" cannot be used ({problem})");
         }
+        if (NotARegularFile(path) is { } refused)
+        {
+            return InMemory(log, refused);
+        }
         if (!File.Exists(path) && DamagedStoreFiles.HasJournal(path))
         {
             // SQLite would silently delete a journal it finds without its database.
             return Recover(path, log, "journal files without their database");
+        }
+        if (SetAsideForeignJournals(path, log) is { } unreadable)
+        {
+            return InMemory(log, unreadable);
         }
         var attempt = TryOpen(path, log);
         if (attempt.Store != null)
         {
             return attempt.Store;
         }
-        return attempt.Damaged ? Recover(path, log, attempt.Problem) : InMemory(log, $"\"{path}\" cannot be opened ({attempt.Problem})");
+        return attempt.Damaged ? Recover(path, log, attempt.Problem) : InMemory(log, $"\"{path}\" cannot be opened ({attempt.Problem})", path);
+    }
+
+    // A named pipe would block the open forever, a folder or a looping link cannot be a store: refuse
+    // them, and leave them where they are.
+    private static string? NotARegularFile(string path)
+    {
+        foreach (string suffix in DamagedStoreFiles.Parts)
+        {
+            if (StoreFileKind.Problem(path + suffix) is { } what)
+            {
+                return $"\"{path + suffix}\" is {what}, not a regular file; it is left untouched";
+            }
+        }
+        return null;
+    }
+
+    // The store journals with a rollback journal: a -wal is only its own when an earlier build left the
+    // store in WAL mode. Anything SQLite would apply that is not the store's own is moved aside unapplied.
+    private static string? SetAsideForeignJournals(string path, Log log)
+    {
+        try
+        {
+            // A main file that is not a database at all is moved aside with its journals, whole.
+            if (!LooksLikeADatabase(path))
+            {
+                return null;
+            }
+            if (File.Exists(path + "-wal"))
+            {
+                if (!WriteAheadLog.StoreUsesWal(path))
+                {
+                    SetAside(path, log, "a write-ahead log that does not belong to it", ["-wal", "-shm"]);
+                }
+                else if (WriteAheadLog.Problem(path + "-wal") is { } walDamage)
+                {
+                    string copy = DamagedStoreFiles.CopyAside(path, "-wal");
+                    log.Warning($"Settings store \"{path}\" has {walDamage}; kept a copy in \"{copy}\". The changes in those frames are lost.");
+                }
+            }
+            if (File.Exists(path + "-journal"))
+            {
+                if (RollbackJournal.Problem(path) is { } journalProblem)
+                {
+                    SetAside(path, log, journalProblem, ["-journal"]);
+                }
+                else
+                {
+                    RollBack(path);
+                }
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the journal files of \"{path}\" cannot be read ({e.Message.TrimEnd('.')})";
+        }
+    }
+
+    private static bool LooksLikeADatabase(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        Span<byte> head = stackalloc byte[16];
+        using var file = File.OpenRead(path);
+        return file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual("SQLite format 3\0"u8);
+    }
+
+    // The store's own hot journal, left by a kill mid-commit: a writable connection rolls it back on its
+    // first read, before the read-only inspection (which could not) looks at the file.
+    private static void RollBack(string path)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWrite));
+            connection.Open();
+            Scalar(connection, "SELECT count(*) FROM sqlite_master");
+        }
+        catch (SqliteException)
+        {
+            // The inspection that follows reports what is wrong.
+        }
+    }
+
+    private static void SetAside(string path, Log log, string what, string[] parts)
+    {
+        string movedTo = DamagedStoreFiles.MoveAside(path, parts);
+        log.Warning($"Settings store \"{path}\": found {what}; moved it to \"{movedTo}{parts[0]}\" without applying it.");
     }
 
     private static string? PrepareFolder(string dataDir, string fileName, out string problem)
@@ -80,10 +177,27 @@ public sealed partial class SqliteSettingsStore
         return (ISettingsStore?)attempt.Store ?? InMemory(log, $"a fresh \"{path}\" cannot be created ({attempt.Problem})");
     }
 
-    private static MemorySettingsStore InMemory(Log log, string reason)
+    // With the file readable, this run starts from the progress in it, which stays untouched.
+    private static MemorySettingsStore InMemory(Log log, string reason, string? readFrom = null)
     {
-        log.Error($"Settings store: {reason}. Progress is kept in memory only and will not be saved this run.");
-        return new MemorySettingsStore();
+        var cache = readFrom != null ? ReadOnlyCopy(readFrom, log) : null;
+        string start = cache != null ? " (starting from the progress in the file)" : "";
+        log.Error($"Settings store: {reason}. Progress is kept in memory only{start} and will not be saved this run.");
+        return new MemorySettingsStore(cache ?? new SettingsCache());
+    }
+
+    private static SettingsCache? ReadOnlyCopy(string path, Log log)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            return Load(connection, path, log);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static OpenAttempt TryOpen(string path, Log log)
@@ -98,6 +212,10 @@ public sealed partial class SqliteSettingsStore
             }
             connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             connection.Open();
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                return new OpenAttempt(null, false, "the file is read-only");
+            }
             Configure(connection, path, log);
             var store = new SqliteSettingsStore(path, connection, Load(connection, path, log), log);
             connection = null;
@@ -109,7 +227,7 @@ public sealed partial class SqliteSettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new OpenAttempt(null, false, e.Message);
+            return new OpenAttempt(null, false, e.Message.TrimEnd('.'));
         }
         finally
         {
@@ -165,13 +283,18 @@ public sealed partial class SqliteSettingsStore
 
     private static void Configure(SqliteConnection connection, string path, Log log)
     {
-        string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
-        if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
+        // A rollback journal lives only while a write is in flight, so a journal found at the next start is
+        // checked against the store before it is applied; EXTRA also syncs the folder after the journal
+        // is deleted, so a commit survives a power cut, not only a kill.
+        string mode = Scalar(connection, "PRAGMA journal_mode=DELETE");
+        if (!mode.Equals("delete", StringComparison.OrdinalIgnoreCase))
         {
-            log.Warning($"Settings store \"{path}\": WAL journal unavailable, using \"{mode}\" (writes stay durable).");
+            log.Warning($"Settings store \"{path}\": rollback journal unavailable, using \"{mode}\" (writes stay durable).");
         }
-        Scalar(connection, "PRAGMA synchronous=FULL");
+        Scalar(connection, "PRAGMA synchronous=EXTRA");
         Scalar(connection, CreateTableSql);
+        // One real write at start, so a folder where no journal can be made shows now, not at the first coin.
+        Scalar(connection, "PRAGMA user_version = 1");
     }
 
     private static SettingsCache Load(SqliteConnection connection, string path, Log log)

@@ -1,0 +1,303 @@
+using System.Diagnostics;
+using Dartblade.Engine.Diagnostics;
+using Dartblade.Engine.Storage;
+
+namespace Dartblade.Engine.Tests.Storage;
+
+/// <summary>
+/// Stores damaged every way a disk, a kill or a careless hand can damage them. Whatever the damage, the
+/// open never throws or hangs, what was committed is either there or reported lost in one log line,
+/// and every file that could not be used is kept aside byte for byte.
+/// </summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class SqliteSettingsStoreTortureTests : IDisposable
+{
+    private const string Db = DamagedStoreMaker.Db;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    private readonly TempFolder folder = new();
+    private readonly DamagedStoreMaker maker;
+    private readonly Log log = new();
+
+    public SqliteSettingsStoreTortureTests()
+    {
+        maker = new DamagedStoreMaker(folder);
+    }
+
+    /// <summary>What the player gets back.</summary>
+    public enum Outcome
+    {
+        /// <summary>All progress, nothing said: the store's own journal was applied.</summary>
+        Restored,
+
+        /// <summary>All progress; the companion file that does not belong was moved aside unapplied, with a warning.</summary>
+        SetAside,
+
+        /// <summary>The journal could not be used and was moved aside; the store then opened or was itself reported damaged.</summary>
+        JournalSetAside,
+
+        /// <summary>What could be read; a copy of the damaged log is kept and the loss is reported.</summary>
+        PartlyLost,
+
+        /// <summary>The damaged store is kept aside whole, a fresh store is used, and the loss is reported.</summary>
+        Lost,
+
+        /// <summary>The name does not hold a regular file: nothing is touched, progress lives in memory this run.</summary>
+        Refused,
+
+        /// <summary>The file can be read but not written: this run starts from its progress, in memory.</summary>
+        ReadOnly,
+    }
+
+    public static TheoryData<string, Outcome, string> Cases => new()
+    {
+        { "header: bit flip in the file signature", Outcome.Lost, "" },
+        { "header: bit flip in the page size", Outcome.Lost, "" },
+        { "page: bit flip in a b-tree page's type", Outcome.Lost, "" },
+        { "page: a page zero-filled", Outcome.Lost, "" },
+        { "truncated to half", Outcome.Lost, "" },
+        { "truncated inside the header", Outcome.Lost, "" },
+        { "journal: the store's own, from a kill mid-commit", Outcome.Restored, "" },
+        { "journal: an older one of the store put back", Outcome.SetAside, "-journal" },
+        { "journal: garbage", Outcome.SetAside, "-journal" },
+        { "journal: the store's own, truncated", Outcome.JournalSetAside, "-journal" },
+        { "wal: an older one put back beside the newer store", Outcome.SetAside, "-wal" },
+        { "wal: garbage", Outcome.SetAside, "-wal" },
+        { "wal: an earlier build's store killed with commits in its log", Outcome.Restored, "" },
+        { "wal: an earlier build's log with a damaged frame", Outcome.PartlyLost, "-wal" },
+        { "a folder in place of the file", Outcome.Refused, "" },
+        { "a named pipe in place of the file", Outcome.Refused, "" },
+        { "a symbolic link loop in place of the file", Outcome.Refused, "" },
+        { "a named pipe in place of the journal", Outcome.Refused, "-journal" },
+        { "read-only file", Outcome.ReadOnly, "" },
+        { "read-only folder", Outcome.ReadOnly, "" },
+    };
+
+    public void Dispose()
+    {
+        Immutable(folder.File(Db), false);
+        Immutable(folder.Path, false);
+        File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        folder.Dispose();
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Cases))]
+    public void ADamagedStoreNeverCrashesHangsOrSilentlyLosesProgress(string damage, Outcome outcome, string part)
+    {
+        Damage(damage);
+        string damagedPath = folder.File(Db + part);
+        byte[]? damagedBytes = File.Exists(damagedPath) && StoreFileKind.Problem(damagedPath) == null ? File.ReadAllBytes(damagedPath) : null;
+        string? kindBefore = StoreFileKind.Problem(damagedPath);
+
+        var opening = Task.Run(() => SqliteSettingsStore.Open(folder.Path, log));
+        Assert.True(opening.Wait(Patience), $"{damage}: the open hangs");
+        using var store = opening.Result;
+
+        var lines = log.Tail();
+        var progress = DamagedStoreMaker.Progress(store);
+        switch (outcome)
+        {
+            case Outcome.Restored:
+                Assert.Empty(lines);
+                Assert.IsType<SqliteSettingsStore>(store);
+                Assert.Equal(DamagedStoreMaker.Committed, progress);
+                break;
+            case Outcome.SetAside:
+                Assert.IsType<SqliteSettingsStore>(store);
+                Assert.Equal(DamagedStoreMaker.Committed, progress);
+                AssertKeptAside(Assert.Single(lines), part, damagedBytes);
+                break;
+            case Outcome.JournalSetAside:
+                AssertKeptAside(lines[0], part, damagedBytes);
+                Assert.All(progress, e => Assert.True(!DamagedStoreMaker.Committed.TryGetValue(e.Key, out var v) || v.Equals(e.Value) || lines.Count > 1,
+                    $"{e.Key} changed without a word"));
+                break;
+            case Outcome.PartlyLost:
+                var line = Assert.Single(lines);
+                AssertKeptAside(line, part, damagedBytes, moved: false);
+                Assert.Contains("lost", line.Text, StringComparison.Ordinal);
+                Assert.NotEmpty(progress);
+                Assert.All(progress, e => Assert.Equal(DamagedStoreMaker.Committed[e.Key], e.Value));
+                break;
+            case Outcome.Lost:
+                AssertKeptAside(Assert.Single(lines), part, damagedBytes);
+                Assert.Contains("damaged", lines[0].Text, StringComparison.Ordinal);
+                Assert.IsType<SqliteSettingsStore>(store);
+                Assert.Empty(store.Entries());
+                break;
+            case Outcome.Refused:
+                var refusal = Assert.Single(lines);
+                Assert.Equal(LogLevel.Error, refusal.Level);
+                Assert.Contains($"\"{damagedPath}\"", refusal.Text, StringComparison.Ordinal);
+                Assert.IsType<MemorySettingsStore>(store);
+                Assert.Equal(kindBefore, StoreFileKind.Problem(damagedPath));
+                Assert.DoesNotContain(folder.FileNames(), n => n.Contains(".damaged", StringComparison.Ordinal));
+                break;
+            case Outcome.ReadOnly:
+                Assert.Equal(LogLevel.Error, Assert.Single(lines).Level);
+                Assert.IsType<MemorySettingsStore>(store);
+                Assert.Equal(DamagedStoreMaker.Committed, progress);
+                Assert.Equal(damagedBytes, File.ReadAllBytes(damagedPath));
+                break;
+        }
+        Assert.DoesNotContain(lines, l => l.Text.Contains("   at ", StringComparison.Ordinal) || l.Text.Contains("..", StringComparison.Ordinal));
+    }
+
+    private void AssertKeptAside(LogEntry line, string part, byte[]? original, bool moved = true)
+    {
+        string keptAt = folder.File(Db + ".damaged-1" + part);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains($"\"{keptAt}\"", line.Text, StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllBytes(keptAt));
+        if (moved && part.Length > 0)
+        {
+            Assert.False(File.Exists(folder.File(Db + part)), "the file that does not belong is still in use");
+        }
+    }
+
+    private void Damage(string damage)
+    {
+        string path = folder.File(Db);
+        switch (damage)
+        {
+            case "header: bit flip in the file signature":
+                maker.WriteCommitted();
+                maker.FlipBit(3);
+                break;
+            case "header: bit flip in the page size":
+                maker.WriteCommitted();
+                maker.FlipBit(16, 3);
+                break;
+            case "page: bit flip in a b-tree page's type":
+                maker.WriteCommitted();
+                maker.FlipBit(4096, 0);
+                break;
+            case "page: a page zero-filled":
+                maker.WriteCommitted();
+                maker.Zero(2 * 4096, 4096);
+                break;
+            case "truncated to half":
+                maker.WriteCommitted();
+                maker.Truncate(new FileInfo(path).Length / 2);
+                break;
+            case "truncated inside the header":
+                maker.WriteCommitted();
+                maker.Truncate(60);
+                break;
+            case "journal: the store's own, from a kill mid-commit":
+                maker.WriteCommitted();
+                maker.LeaveHotJournal();
+                break;
+            case "journal: an older one of the store put back":
+                maker.WriteCommitted();
+                maker.PutBackAnOlderJournal();
+                break;
+            case "journal: garbage":
+                maker.WriteCommitted();
+                File.WriteAllBytes(path + "-journal", [.. Enumerable.Range(0, 3000).Select(i => (byte)(i * 7 + 1))]);
+                break;
+            case "journal: the store's own, truncated":
+                maker.WriteCommitted();
+                maker.LeaveHotJournal();
+                using (var journal = new FileStream(path + "-journal", FileMode.Open))
+                {
+                    journal.SetLength(journal.Length / 2);
+                }
+                break;
+            case "wal: an older one put back beside the newer store":
+                maker.PutBackAnOlderWal();
+                break;
+            case "wal: garbage":
+                maker.WriteCommitted();
+                File.WriteAllBytes(path + "-wal", [.. Enumerable.Range(0, 5000).Select(i => (byte)(i * 13 + 5))]);
+                break;
+            case "wal: an earlier build's store killed with commits in its log":
+                maker.LeaveLegacyWal();
+                break;
+            case "wal: an earlier build's log with a damaged frame":
+                maker.LeaveLegacyWal();
+                maker.FlipWalFrame(3);
+                break;
+            case "a folder in place of the file":
+                Directory.CreateDirectory(path);
+                break;
+            case "a named pipe in place of the file":
+                MakeFifo(path);
+                break;
+            case "a symbolic link loop in place of the file":
+                File.CreateSymbolicLink(path, path + ".other");
+                File.CreateSymbolicLink(path + ".other", path);
+                break;
+            case "a named pipe in place of the journal":
+                maker.WriteCommitted();
+                MakeFifo(path + "-journal");
+                break;
+            case "read-only file":
+                maker.WriteCommitted();
+                File.SetUnixFileMode(path, UnixFileMode.UserRead);
+                RequireReadOnly(path, path);
+                break;
+            case "read-only folder":
+                maker.WriteCommitted();
+                File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                RequireReadOnly(folder.Path, Path.Combine(folder.Path, "probe"));
+                break;
+            default:
+                throw new ArgumentException(damage);
+        }
+    }
+
+    // The superuser writes through permission bits; the immutable flag stops even it.
+    private static void RequireReadOnly(string target, string probe)
+    {
+        if (CanWrite(probe))
+        {
+            Immutable(target, true);
+        }
+        Skip.If(CanWrite(probe), "cannot make a file read-only here");
+    }
+
+    private static bool CanWrite(string probe)
+    {
+        try
+        {
+            using (File.Open(probe, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+            if (Path.GetFileName(probe) == "probe")
+            {
+                File.Delete(probe);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void Immutable(string path, bool on)
+    {
+        if (Path.Exists(path))
+        {
+            Tool("chattr", on ? "+i" : "-i", path);
+        }
+    }
+
+    private static void MakeFifo(string path) => Assert.True(Tool("mkfifo", path), "mkfifo failed");
+
+    private static bool Tool(string name, params string[] args)
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo(name, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
