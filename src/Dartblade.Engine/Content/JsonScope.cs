@@ -12,6 +12,11 @@ internal readonly record struct JsonScope(string File, string? Place)
 
     public static JsonDocument Parse(byte[] bytes, string file)
     {
+        // The parser checks only the structure; a bad byte inside a string would throw when it is read.
+        if (Utf8Text.Problem(bytes) is { } text)
+        {
+            throw new ContentException(file, text.Place, text.Problem);
+        }
         try
         {
             return JsonDocument.Parse(bytes, Options);
@@ -116,5 +121,5 @@ internal readonly record struct JsonScope(string File, string? Place)
         _ => "null",
     };
 
-    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
+    private static string Shorten(string s) => Diagnostics.Printable.Line(s, 40);
 }

@@ -41,16 +41,20 @@ public sealed class UILayoutLoader
     /// <summary>Reads and builds a layout file; the tree's root goes under <paramref name="parent"/> or into the active scene.</summary>
     public SceneObject Load(string path, Transform? parent = null)
     {
-        string json;
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new UILayoutException(path, "(file)", $"cannot be read: {e.Message}", e);
         }
-        return Build(json, path, parent);
+        if (Content.Utf8Text.Problem(bytes) is { } text)
+        {
+            throw new UILayoutException(path, text.Place, text.Problem);
+        }
+        return Build(Content.Utf8Text.Decode(bytes, path), path, parent);
     }
 
     /// <summary>Builds a layout from its JSON text; <paramref name="fileName"/> names it in errors.</summary>
