@@ -93,6 +93,14 @@ public static partial class AnimatorControllerLoader
     {
         try
         {
+            Content.JsonStrings.CheckText(json, file, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (Content.ContentException e)
+        {
+            throw new AnimatorControllerException(file, e.Place ?? "", e.Problem);
+        }
+        try
+        {
             return JsonSerializer.Deserialize<ControllerDocument>(json, Options)
                 ?? throw new AnimatorControllerException(file, "", "the file holds null, not a controller");
         }

@@ -17,9 +17,10 @@ internal readonly record struct JsonScope(string File, string? Place)
         {
             throw new ContentException(file, text.Place, text.Problem);
         }
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(bytes, Options);
+            document = JsonDocument.Parse(bytes, Options);
         }
         catch (JsonException e)
         {
@@ -27,6 +28,14 @@ internal readonly record struct JsonScope(string File, string? Place)
             var position = (e.BytePositionInLine ?? 0) + 1;
             throw new ContentException(file, $"line {line} position {position}", "unreadable JSON", e);
         }
+
+        if (JsonStrings.FirstBroken(document.RootElement) is { } path)
+        {
+            document.Dispose();
+            throw new ContentException(file, path, "a string holds half of a surrogate pair (not text)");
+        }
+
+        return document;
     }
 
     public JsonScope At(string place) => this with { Place = place };

@@ -82,14 +82,21 @@ public sealed class UILayoutLoader
 
     private static JsonDocument Parse(string json, string fileName)
     {
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(json, Options);
+            document = JsonDocument.Parse(json, Options);
         }
         catch (JsonException e)
         {
             throw new UILayoutException(fileName, $"line {(e.LineNumber ?? 0) + 1}", $"is not valid JSON: {e.Message}", e);
         }
+        if (Content.JsonStrings.FirstBroken(document.RootElement) is { } path)
+        {
+            document.Dispose();
+            throw new UILayoutException(fileName, path, "a string holds half of a surrogate pair (not text)");
+        }
+        return document;
     }
 
     private static string RootName(JsonElement root, string fileName)
