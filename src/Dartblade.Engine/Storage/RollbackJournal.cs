@@ -24,44 +24,59 @@ internal static class RollbackJournal
         }
         if (journal.Length < HeaderBytes || !journal.AsSpan(0, Magic.Length).SequenceEqual(Magic))
         {
-            return "not a journal";
+            return "a file that is not a journal";
         }
-        uint records = BigEndian(journal, 8);
-        uint nonce = BigEndian(journal, 12);
         uint sectorSize = BigEndian(journal, 20);
         uint pageSize = BigEndian(journal, 24);
         if (!IsPowerOfTwo(sectorSize, 32, 65536) || !IsPowerOfTwo(pageSize, 512, 65536))
         {
             return "a damaged journal header";
         }
-        if (records == 0)
+        uint? firstPageCounter = null;
+        int played = 0;
+        // A transaction that synced its journal more than once has one segment, with its own header, per sync.
+        for (long segment = 0; segment + HeaderBytes <= journal.Length && journal.AsSpan((int)segment, Magic.Length).SequenceEqual(Magic);)
         {
-            return null; // killed before the journal was complete: the store itself was not touched yet
+            var (records, end, problem) = ReadSegment(journal, segment, sectorSize, pageSize, ref firstPageCounter);
+            if (problem != null)
+            {
+                return problem;
+            }
+            played += (int)Math.Min(records, int.MaxValue);
+            segment = (end + sectorSize - 1) / sectorSize * sectorSize;
         }
+        // No record to play: killed before the journal was complete, so the store itself was not touched yet.
+        return played == 0 ? null : Belongs(dbPath, pageSize, firstPageCounter);
+    }
+
+    private static (uint Records, long End, string? Problem) ReadSegment(byte[] journal, long segment, uint sectorSize, uint pageSize, ref uint? firstPageCounter)
+    {
+        uint records = BigEndian(journal, (int)segment + 8);
+        uint nonce = BigEndian(journal, (int)segment + 12);
         long recordBytes = pageSize + 8L;
+        long first = segment + sectorSize;
         if (records == uint.MaxValue)
         {
-            records = (uint)Math.Max(0, (journal.Length - sectorSize) / recordBytes);
+            records = (uint)Math.Max(0, (journal.Length - first) / recordBytes);
         }
-        uint? firstPageCounter = null;
         for (long i = 0; i < records; i++)
         {
-            long at = sectorSize + (i * recordBytes);
+            long at = first + (i * recordBytes);
             if (at + recordBytes > journal.Length)
             {
-                return "a truncated journal";
+                return (records, at, "a truncated journal");
             }
             var page = journal.AsSpan((int)at + 4, (int)pageSize);
             if (Checksum(nonce, page) != BigEndian(journal, (int)(at + 4 + pageSize)))
             {
-                return $"a damaged journal (page record {i} fails its check)";
+                return (records, at, $"a damaged journal (page record {i} fails its check)");
             }
             if (BigEndian(journal, (int)at) == 1)
             {
                 firstPageCounter ??= BinaryPrimitives.ReadUInt32BigEndian(page[ChangeCounterOffset..]);
             }
         }
-        return Belongs(dbPath, pageSize, firstPageCounter);
+        return (records, first + (records * recordBytes), null);
     }
 
     // Every commit journals page 1 and raises the store's change counter by one, so the store's own hot

@@ -13,7 +13,7 @@ public sealed partial class SqliteSettingsStore
     public const string DefaultFileName = "progress.db";
 
     private const string CreateTableSql =
-        "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL)";
+        "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL, checksum INTEGER)";
 
     /// <summary>
     /// Opens (or creates) <paramref name="fileName"/> in <paramref name="dataDir"/>. A damaged file is
@@ -172,7 +172,7 @@ public sealed partial class SqliteSettingsStore
         {
             return InMemory(log, $"\"{path}\" is damaged ({damage}) and could not be moved aside ({e.Message}); it is left untouched");
         }
-        log.Warning($"Settings store \"{path}\" is damaged ({damage}); moved it to \"{movedTo}\" and started a fresh store.");
+        log.Warning($"Settings store \"{path}\" is damaged ({Diagnostics.Printable.Line(damage, 200)}); moved it to \"{movedTo}\" and started a fresh store.");
         var attempt = TryOpen(path, log);
         return (ISettingsStore?)attempt.Store ?? InMemory(log, $"a fresh \"{path}\" cannot be created ({attempt.Problem})");
     }
@@ -182,7 +182,7 @@ public sealed partial class SqliteSettingsStore
     {
         var cache = readFrom != null ? ReadOnlyCopy(readFrom, log) : null;
         string start = cache != null ? " (starting from the progress in the file)" : "";
-        log.Error($"Settings store: {reason}. Progress is kept in memory only{start} and will not be saved this run.");
+        log.Error($"Settings store: {Diagnostics.Printable.Line(reason, 400)}. Progress is kept in memory only{start} and will not be saved this run.");
         return new MemorySettingsStore(cache ?? new SettingsCache());
     }
 
@@ -192,7 +192,7 @@ public sealed partial class SqliteSettingsStore
         {
             using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
             connection.Open();
-            return Load(connection, path, log);
+            return Load(connection, path, log, writable: false);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -205,7 +205,7 @@ public sealed partial class SqliteSettingsStore
         SqliteConnection? connection = null;
         try
         {
-            string? damage = File.Exists(path) ? Inspect(path) : null;
+            string? damage = File.Exists(path) ? Inspect(path, log) : null;
             if (damage != null)
             {
                 return new OpenAttempt(null, true, damage);
@@ -247,11 +247,37 @@ public sealed partial class SqliteSettingsStore
 
     // Read-only, so a damaged file and its journal are moved aside exactly as they were found: a writable
     // connection would switch the journal mode in the header and fold (then delete) the -wal on close.
-    private static string? Inspect(string path)
+    private static string? Inspect(string path, Log log)
     {
         using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         connection.Open();
-        return IntegrityProblem(connection) ?? SchemaProblem(connection);
+        string? problem = IntegrityProblem(connection) ?? SchemaProblem(connection);
+        if (problem == null)
+        {
+            KeepCopyIfRowsFailTheirCheck(connection, path, log);
+        }
+        return problem;
+    }
+
+    // Rows whose check fails are left out when the store loads; the file as found is kept first, before
+    // anything writes to it, so what they held is not lost.
+    private static void KeepCopyIfRowsFailTheirCheck(SqliteConnection connection, string path, Log log)
+    {
+        var failing = Rows(connection).Where(r => r.Value is { } v && r.Check is { } check && v.Check(r.Key) != check).Select(r => r.Key).ToList();
+        if (failing.Count == 0)
+        {
+            return;
+        }
+        string keys = Diagnostics.Printable.Line(string.Join(", ", failing.Take(5).Select(k => $"\"{k}\"")) + (failing.Count > 5 ? ", ..." : ""), 200);
+        try
+        {
+            string copy = DamagedStoreFiles.CopyAside(path, "");
+            log.Warning($"Settings store \"{path}\": entries that fail their check are left out ({failing.Count}: {keys}); kept a copy of the file in \"{copy}\".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Settings store \"{path}\": entries that fail their check are left out ({failing.Count}: {keys}); no copy of the file could be kept ({e.Message.TrimEnd('.')}).");
+        }
     }
 
     private static string? IntegrityProblem(SqliteConnection connection)
@@ -278,7 +304,7 @@ public sealed partial class SqliteSettingsStore
         {
             columns.Add(reader.GetString(0));
         }
-        return columns is [] or ["key", "kind", "value"] ? null : "unexpected settings table columns: " + string.Join(", ", columns);
+        return columns is [] or ["key", "kind", "value"] or ["checksum", "key", "kind", "value"] ? null : "unexpected settings table columns: " + string.Join(", ", columns);
     }
 
     private static void Configure(SqliteConnection connection, string path, Log log)
@@ -293,34 +319,100 @@ public sealed partial class SqliteSettingsStore
         }
         Scalar(connection, "PRAGMA synchronous=EXTRA");
         Scalar(connection, CreateTableSql);
+        if (!HasCheckColumn(connection))
+        {
+            // A store of an earlier build: its rows get their checks as they load.
+            Scalar(connection, "ALTER TABLE settings ADD COLUMN checksum INTEGER");
+        }
         // One real write at start, so a folder where no journal can be made shows now, not at the first coin.
         Scalar(connection, "PRAGMA user_version = 1");
     }
 
-    private static SettingsCache Load(SqliteConnection connection, string path, Log log)
+    // Rows that fail their check were reported (and the file kept) by the inspection; here they are left
+    // out, and taken out of the file so the next start does not report them again.
+    private static SettingsCache Load(SqliteConnection connection, string path, Log log, bool writable = true)
     {
         var cache = new SettingsCache();
         int skipped = 0;
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM settings";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        var withoutCheck = new List<(string Key, SettingValue Value)>();
+        var failing = new List<string>();
+        foreach (var row in Rows(connection))
         {
-            if (reader.GetValue(0) is string key && SettingValue.TryFromRow(reader.GetValue(1), reader.GetValue(2), out var value))
+            if (row.Value is not { } value)
             {
-                cache.Set(key, value);
+                skipped++;
+            }
+            else if (row.Check is not { } check)
+            {
+                cache.Set(row.Key, value);
+                withoutCheck.Add((row.Key, value));
+            }
+            else if (value.Check(row.Key) == check)
+            {
+                cache.Set(row.Key, value);
             }
             else
             {
-                skipped++;
+                failing.Add(row.Key);
             }
         }
         if (skipped > 0)
         {
             log.Warning($"Settings store \"{path}\": skipped {skipped} unreadable entries (left in the file unless overwritten).");
         }
+        if (writable && (withoutCheck.Count > 0 || failing.Count > 0))
+        {
+            Mend(connection, withoutCheck, failing);
+        }
         return cache;
     }
+
+    private static void Mend(SqliteConnection connection, List<(string Key, SettingValue Value)> withoutCheck, List<string> failing)
+    {
+        using var transaction = connection.BeginTransaction();
+        using var add = connection.CreateCommand();
+        add.CommandText = "UPDATE settings SET checksum = $check WHERE key = $key";
+        var check = add.Parameters.Add(new SqliteParameter { ParameterName = "$check" });
+        var key = add.Parameters.Add(new SqliteParameter { ParameterName = "$key" });
+        foreach (var row in withoutCheck)
+        {
+            (check.Value, key.Value) = (row.Value.Check(row.Key), row.Key);
+            add.ExecuteNonQuery();
+        }
+        using var remove = connection.CreateCommand();
+        remove.CommandText = "DELETE FROM settings WHERE key = $key";
+        var removed = remove.Parameters.Add(new SqliteParameter { ParameterName = "$key" });
+        foreach (string bad in failing)
+        {
+            removed.Value = bad;
+            remove.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    // Every row with its value (null when unreadable) and its check (null in a store of an earlier build).
+    private static List<(string Key, SettingValue? Value, long? Check)> Rows(SqliteConnection connection)
+    {
+        var rows = new List<(string, SettingValue?, long?)>();
+        if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings'") != "1")
+        {
+            return rows;
+        }
+        using var command = connection.CreateCommand();
+        command.CommandText = HasCheckColumn(connection) ? "SELECT key, kind, value, checksum FROM settings" : "SELECT key, kind, value, NULL FROM settings";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            string key = reader.GetValue(0) as string ?? "";
+            SettingValue? value = reader.GetValue(0) is string && SettingValue.TryFromRow(reader.GetValue(1), reader.GetValue(2), out var v) ? v : null;
+            long? check = reader.GetValue(3) is long c ? c : null;
+            rows.Add((key, value, check));
+        }
+        return rows;
+    }
+
+    private static bool HasCheckColumn(SqliteConnection connection) =>
+        Scalar(connection, "SELECT count(*) FROM pragma_table_info('settings') WHERE name = 'checksum'") == "1";
 
     private static string Scalar(SqliteConnection connection, string sql)
     {

@@ -12,8 +12,8 @@ namespace Dartblade.Engine.Storage;
 public sealed partial class SqliteSettingsStore : CachedSettingsStore
 {
     private const string UpsertSql =
-        "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
-        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        "INSERT INTO settings (key, kind, value, checksum) VALUES ($key, $kind, $value, $check) " +
+        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value, checksum = excluded.checksum";
 
     private readonly SqliteConnection connection;
     private readonly Log log;
@@ -29,7 +29,7 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
         FilePath = filePath;
         this.connection = connection;
         this.log = log;
-        upsert = Command(UpsertSql, "$key", "$kind", "$value");
+        upsert = Command(UpsertSql, "$key", "$kind", "$value", "$check");
         delete = Command("DELETE FROM settings WHERE key = $key", "$key");
         deleteAll = Command("DELETE FROM settings");
     }
@@ -44,6 +44,7 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
         upsert.Parameters[0].Value = key;
         upsert.Parameters[1].Value = value.KindName;
         upsert.Parameters[2].Value = value.Stored;
+        upsert.Parameters[3].Value = value.Check(key);
         Execute(upsert, $"\"{key}\"");
     }
 

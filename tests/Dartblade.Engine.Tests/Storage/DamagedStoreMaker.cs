@@ -137,7 +137,7 @@ internal sealed class DamagedStoreMaker(TempFolder folder)
     }
 
     private static string[] Filler() =>
-        ["BEGIN", .. Enumerable.Range(0, FillerRows).Select(i => $"INSERT INTO settings VALUES ('Filler{i:0000}', 'string', '{new string('f', 60)}')"), "COMMIT"];
+        ["BEGIN", .. Enumerable.Range(0, FillerRows).Select(i => $"INSERT INTO settings (key, kind, value) VALUES ('Filler{i:0000}', 'string', '{new string('f', 60)}')"), "COMMIT"];
 
     private static void Set(ISettingsStore store, string key, object value)
     {

@@ -19,8 +19,11 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
     private readonly DamagedStoreMaker maker;
     private readonly Log log = new();
 
-    public SqliteSettingsStoreTortureTests()
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public SqliteSettingsStoreTortureTests(Xunit.Abstractions.ITestOutputHelper output)
     {
+        this.output = output;
         maker = new DamagedStoreMaker(folder);
     }
 
@@ -39,6 +42,9 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
         /// <summary>What could be read; a copy of the damaged log is kept and the loss is reported.</summary>
         PartlyLost,
 
+        /// <summary>A value changed inside its page: that entry is left out and reported, a copy of the file is kept, the rest loads.</summary>
+        EntryLeftOut,
+
         /// <summary>The damaged store is kept aside whole, a fresh store is used, and the loss is reported.</summary>
         Lost,
 
@@ -55,6 +61,7 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
         { "header: bit flip in the page size", Outcome.Lost, "" },
         { "page: bit flip in a b-tree page's type", Outcome.Lost, "" },
         { "page: a page zero-filled", Outcome.Lost, "" },
+        { "page: bit flip inside a stored value", Outcome.EntryLeftOut, "" },
         { "truncated to half", Outcome.Lost, "" },
         { "truncated inside the header", Outcome.Lost, "" },
         { "journal: the store's own, from a kill mid-commit", Outcome.Restored, "" },
@@ -96,6 +103,7 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
 
         var lines = log.Tail();
         var progress = DamagedStoreMaker.Progress(store);
+        output.WriteLine($"{damage}: {outcome}; {progress.Count} of {DamagedStoreMaker.Committed.Count} values; " + string.Join(" | ", lines.Select(l => $"{l.Level}: {l.Text}")));
         switch (outcome)
         {
             case Outcome.Restored:
@@ -109,6 +117,7 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
                 AssertKeptAside(Assert.Single(lines), part, damagedBytes);
                 break;
             case Outcome.JournalSetAside:
+                Assert.True(lines.Count > 0, "nothing said");
                 AssertKeptAside(lines[0], part, damagedBytes);
                 Assert.All(progress, e => Assert.True(!DamagedStoreMaker.Committed.TryGetValue(e.Key, out var v) || v.Equals(e.Value) || lines.Count > 1,
                     $"{e.Key} changed without a word"));
@@ -119,6 +128,18 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
                 Assert.Contains("lost", line.Text, StringComparison.Ordinal);
                 Assert.NotEmpty(progress);
                 Assert.All(progress, e => Assert.Equal(DamagedStoreMaker.Committed[e.Key], e.Value));
+                break;
+            case Outcome.EntryLeftOut:
+                var report = Assert.Single(lines);
+                Assert.Equal(LogLevel.Warning, report.Level);
+                Assert.Contains("\"FirstLogin\"", report.Text, StringComparison.Ordinal);
+                Assert.Equal(damagedBytes, File.ReadAllBytes(folder.File(Db + ".damaged-1")));
+                Assert.Contains($"\"{folder.File(Db + ".damaged-1")}\"", report.Text, StringComparison.Ordinal);
+                Assert.Equal(DamagedStoreMaker.Committed.Where(e => e.Key != "FirstLogin"), progress.OrderBy(e => e.Key, StringComparer.Ordinal));
+                store.Dispose();
+                log.Clear();
+                SqliteSettingsStore.Open(folder.Path, log).Dispose();
+                Assert.Empty(log.Tail());
                 break;
             case Outcome.Lost:
                 AssertKeptAside(Assert.Single(lines), part, damagedBytes);
@@ -141,14 +162,43 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
                 Assert.Equal(damagedBytes, File.ReadAllBytes(damagedPath));
                 break;
         }
-        Assert.DoesNotContain(lines, l => l.Text.Contains("   at ", StringComparison.Ordinal) || l.Text.Contains("..", StringComparison.Ordinal));
+        // One line each, no stack trace, and no doubled full stop where a quoted message ends a sentence.
+        Assert.DoesNotContain(lines, l => l.Text.Contains('\n', StringComparison.Ordinal) || l.Text.Contains("   at ", StringComparison.Ordinal)
+            || System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"[^.]\.\.(\s|$)"));
+    }
+
+    [SkippableFact]
+    public void WritesThatStartFailingMidRunHoldForTheRunAreSaidOnceAndResumeWhenTheDiskDoes()
+    {
+        maker.WriteCommitted();
+        using (var store = SqliteSettingsStore.Open(folder.Path, log))
+        {
+            // Nothing can be created in the folder any more: no journal, so no commit (as on a full disk).
+            File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            RequireReadOnly(folder.Path, Path.Combine(folder.Path, "probe"));
+            store.SetInt("Coins", 7000);
+            store.SetInt("Coins", 7001);
+
+            var failure = Assert.Single(log.Tail());
+            Assert.Equal(LogLevel.Error, failure.Level);
+            Assert.StartsWith($"Settings store \"{folder.File(Db)}\" could not save \"Coins\": SQLite Error", failure.Text, StringComparison.Ordinal);
+            Assert.EndsWith("'. The change holds for this run only.", failure.Text, StringComparison.Ordinal);
+            Assert.Equal(7001, store.GetInt("Coins"));
+
+            Immutable(folder.Path, false);
+            File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            store.SetInt("Coins", 7002);
+            Assert.Contains("writes are saved again", log.Tail()[^1].Text, StringComparison.Ordinal);
+        }
+        using var reopened = SqliteSettingsStore.Open(folder.Path, new Log());
+        Assert.Equal(7002, reopened.GetInt("Coins"));
     }
 
     private void AssertKeptAside(LogEntry line, string part, byte[]? original, bool moved = true)
     {
         string keptAt = folder.File(Db + ".damaged-1" + part);
         Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Contains($"\"{keptAt}\"", line.Text, StringComparison.Ordinal);
+        Assert.True(line.Text.Contains($"\"{keptAt}\"", StringComparison.Ordinal), line.Text);
         Assert.Equal(original, File.ReadAllBytes(keptAt));
         if (moved && part.Length > 0)
         {
@@ -172,6 +222,14 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
             case "page: bit flip in a b-tree page's type":
                 maker.WriteCommitted();
                 maker.FlipBit(4096, 0);
+                break;
+            case "page: bit flip inside a stored value":
+                maker.WriteCommitted();
+                // Every copy: an older one may lie in a page's free space.
+                foreach (long at in IndexesOf(File.ReadAllBytes(path), "2026-12-24"u8))
+                {
+                    maker.FlipBit(at, 0);
+                }
                 break;
             case "page: a page zero-filled":
                 maker.WriteCommitted();
@@ -246,6 +304,17 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
             default:
                 throw new ArgumentException(damage);
         }
+    }
+
+    private static List<long> IndexesOf(byte[] bytes, ReadOnlySpan<byte> part)
+    {
+        var found = new List<long>();
+        for (int from = 0, at; (at = bytes.AsSpan(from).IndexOf(part)) >= 0; from += at + part.Length)
+        {
+            found.Add(from + at);
+        }
+        Assert.NotEmpty(found);
+        return found;
     }
 
     // The superuser writes through permission bits; the immutable flag stops even it.
