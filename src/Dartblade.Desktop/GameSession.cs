@@ -57,6 +57,9 @@ public sealed class GameSession : IDisposable
         Engine.Content = new Engine.Content.ContentLibrary(new Engine.Content.ContentRoot(ContentRoot), log);
         // Store and social page addresses are settings of the program, never literals in code.
         Game.Core.GameLinks.Configure(Engine, Game.Core.GameLinks.Load(Path.Combine(DataDir, Game.Core.GameLinks.FileName), Environment.GetEnvironmentVariable, log));
+        // The play record stays on this machine and is written only after the player agreed to it.
+        Engine.Services.Analytics = new Engine.Services.JsonLinesAnalyticsService(DataDir, log, () => Engine.Platform.UtcNow,
+            () => Dartblade.Engine.Platform.InstallIdentity.Of(Engine.Store), Engine.Post);
         if (audio?.Invoke(this) is { } backend)
         {
             Engine.Audio.Backend = backend;

@@ -139,6 +139,7 @@ public sealed partial class GameEngine : IDisposable
         using var scope = MakeCurrent();
         Time.BeginFrame();
         BeginFrameInput();
+        RunPosted();
         Scenes.BeginFrame();
         Audio.Update();
         RunFirstFrames();

@@ -54,25 +54,37 @@ public static class GameReport
 
     public static IReadOnlyList<ActorReport> Bosses => Array.Empty<ActorReport>();
 
-    /// <summary>Names of the in-level screens that are showing.</summary>
+    /// <summary>Names of the screens that are showing: the in-level menus, or the main menu's pages and panels.</summary>
     public static IReadOnlyList<string> Panels
     {
         get
         {
-            var menu = UI.MenuManager.Instance;
-            if (menu == null)
-            {
-                return Array.Empty<string>();
-            }
             var names = new List<string>();
-            foreach (var panel in new[] { menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller })
+            if (GameEngine.CurrentOrNull?.FindFirst<UI.AnalyticsConsentPanel>() is { IsOpen: true } consent)
             {
-                if (panel.Exists() && panel.ActiveInHierarchy)
-                {
-                    names.Add(panel.Name);
-                }
+                names.Add(consent.Name);
+            }
+            if (UI.MenuManager.Instance is { } menu)
+            {
+                AddShown(names, menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller);
+            }
+            if (UI.MainMenuHomeScene.Instance is { } home)
+            {
+                var helper = home.GetComponent<UI.MainMenuHelper>();
+                AddShown(names, home.StartMenu, home.WorldsChoose, home.Shop, home.Settings, home.finishGame, home.AskResetPanel, home.exitPanel, helper?.Helper, home.LoadingScreen);
             }
             return names;
+        }
+    }
+
+    private static void AddShown(List<string> names, params SceneObject?[] panels)
+    {
+        foreach (var panel in panels)
+        {
+            if (panel.Exists() && panel.ActiveInHierarchy)
+            {
+                names.Add(panel.Name);
+            }
         }
     }
 }

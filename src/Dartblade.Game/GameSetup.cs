@@ -17,12 +17,13 @@ public static class GameSetup
         Layers.ApplyCollisionTable(engine.Physics.SetLayerCollision);
         var content = new ContentRoot(contentRoot);
         var library = engine.Content ??= new ContentLibrary(content, engine.Log);
-        engine.UI.SpriteBorders = sprite => library.Skin?.BorderOf(sprite) ?? default;
+        engine.UI.SpriteBorders = sprite => UISprites.BorderOf(library, sprite);
         RegisterTemplates(engine);
         LevelMapLibrary.Register(engine, content);
         GameAudio.Register(engine, content);
         RegisterScenes(engine.Scenes);
         Demo.DemoScene.Register(engine);
+        ServiceTemplates.EnsureServices(engine);
         Start(engine, start);
     }
 

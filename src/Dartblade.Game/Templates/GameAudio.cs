@@ -12,12 +12,15 @@ public static class GameAudio
 {
     public const string LevelMusic = "audio/music/world1";
     public const string MenuMusic = "audio/music/menu";
+    /// <summary>The map plays the first world's theme: the world the player is about to enter.</summary>
+    public const string MapMusic = LevelMusic;
     public const string Click = "audio/sfx/click";
     public const string LevelFinished = "audio/sfx/level-finished";
     public const string GameOver = "audio/sfx/game-over";
     public const string Opening = "audio/sfx/opening";
+    public const string MenuOpening = "audio/sfx/menu-opening";
 
-    private static readonly string[] All = { LevelMusic, MenuMusic, Click, LevelFinished, GameOver, Opening };
+    private static readonly string[] All = { LevelMusic, MenuMusic, Click, LevelFinished, GameOver, Opening, MenuOpening };
 
     public static void Register(GameEngine engine, ContentRoot content)
     {

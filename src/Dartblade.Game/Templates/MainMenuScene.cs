@@ -1,61 +1,41 @@
-using System.Globalization;
 using Dartblade.Engine;
 using Dartblade.Engine.Scenes;
 using Dartblade.Game.Core;
-using Microsoft.Xna.Framework;
 
 namespace Dartblade.Game.Templates;
 
 /// <summary>
-/// The main menu until the real one with its level map: a title and one button per level that has a map
-/// (object name "Level N"), each choosing that level and loading the level scene behind the loading panel;
-/// and the configuration object that survives loads.
+/// The main menu: the configuration objects that survive loads, the sound manager with the menu's clips,
+/// the living title backdrop, and the menu's pages (<see cref="MainMenuTemplates"/>).
 /// </summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
-    /// <summary>The object name of a level's button.</summary>
-    public static string ButtonName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
-
-    private const int Columns = 10;
-    private static readonly Vector2 ButtonSize = new(96f, 64f);
+    /// <summary>The object name of a level's button on the map.</summary>
+    public static string ButtonName(int level) => "Level " + UI.CounterText.Of(level);
 
     public static void Build(Scene scene)
     {
         var engine = GameEngine.Current;
         engine.CreateObject("DefaultValue").AddComponent<DefaultValue>();
+        // The window keeps the size and mode the player chose; nothing is forced at start.
+        engine.CreateObject("GameMode").AddComponent<GameMode>().setScreenResolution = false;
         AddSound(engine);
-        var canvas = UIBuilder.Canvas(engine, "MainMenuCanvas");
-        UIBuilder.Label(canvas, "Title", "Dartblade", new Vector2(0f, 250f), 72f);
-        var menu = UIBuilder.Canvas(engine, "LoadingCanvas", sortOrder: 50);
-        var loader = UIBuilder.LoadingPanel(menu);
-        var levels = LevelMapLibrary.Levels(engine.Resources);
-        for (int i = 0; i < levels.Count; i++)
-        {
-            AddLevelButton(canvas, loader, levels[i], i);
-        }
-    }
-
-    private static void AddLevelButton(SceneObject canvas, LoadingScreen loader, int level, int index)
-    {
-        var position = new Vector2((index % Columns - (Columns - 1) / 2f) * (ButtonSize.X + 16f), 100f - index / Columns * (ButtonSize.Y + 16f));
-        UIBuilder.Button(canvas, ButtonName(level), level.ToString(CultureInfo.InvariantCulture), position, ButtonSize, () =>
-        {
-            if (loader.IsLoading)
-            {
-                return;
-            }
-            SoundManager.Click();
-            GlobalValue.levelPlaying = level;
-            loader.LoadScene(PlayingScene.Name);
-        });
+        TitleBackdrop.Build(engine);
+        MainMenuTemplates.Build(engine);
+        MenuTemplates.BuildAnalyticsConsent(engine);
     }
 
     private static void AddSound(GameEngine engine)
     {
         var sound = engine.CreateObject("SoundManager").AddComponent<SoundManager>();
+        // A short call of its own: the home page comes up when it ends.
+        sound.beginSoundInMainMenu = GameAudio.Clip(engine, GameAudio.MenuOpening);
         sound.musicsMenu = GameAudio.Clip(engine, GameAudio.MenuMusic);
+        // The menu's "game music" is its home theme: leaving the map and the opening sound come back to it.
+        sound.musicsGame = sound.musicsMenu;
+        sound.musicWorldChoose = GameAudio.Clip(engine, GameAudio.MapMusic);
         sound.soundClick = GameAudio.Clip(engine, GameAudio.Click);
     }
 }

@@ -2,6 +2,7 @@ using Dartblade.Engine;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.UI;
 using Dartblade.Game.Core;
+using Dartblade.Game.Services;
 using Dartblade.Game.UI;
 
 namespace Dartblade.Game.Templates;
@@ -27,6 +28,7 @@ public static class MenuTemplates
     public const string FinishLayout = "ui/level-finish.json";
     public const string LoadingLayout = "ui/level-loading.json";
     public const string NotEnoughCoinsLayout = "ui/not-enough-coins.json";
+    public const string AnalyticsConsentLayout = "ui/analytics-consent.json";
     public const string ScrollSound = "audio/sfx/coin.wav";
 
     /// <summary>Builds the level menus in the active scene (and the desktop video stand-in when the game has no video service).</summary>
@@ -61,7 +63,7 @@ public static class MenuTemplates
         return panel;
     }
 
-    /// <summary>The game's rewarded-video service; a persistent desktop stand-in is made when there is none.</summary>
+    /// <summary>The game's rewarded-video facade; the program's service objects are made when there is none.</summary>
     public static IRewardedVideo EnsureRewardedAds(GameEngine engine)
     {
         var existing = engine.FindFirst<IRewardedVideo>();
@@ -69,9 +71,22 @@ public static class MenuTemplates
         {
             return existing;
         }
-        var obj = engine.CreateObject("AdsManager");
-        engine.MakePersistent(obj);
-        return obj.AddComponent<DesktopRewardedAds>();
+        ServiceTemplates.EnsureServices(engine);
+        return engine.FindFirst<IRewardedVideo>()!;
+    }
+
+    /// <summary>The first-start question about the play record, on its own canvas above the menu.</summary>
+    public static AnalyticsConsentPanel? BuildAnalyticsConsent(GameEngine engine)
+    {
+        var canvas = UIBuilder.Canvas(engine, "ConsentCanvas", sortOrder: 60);
+        var root = Load(engine, AnalyticsConsentLayout, canvas.Transform);
+        if (root == null)
+        {
+            return null;
+        }
+        var panel = root.AddComponent<AnalyticsConsentPanel>();
+        panel.Panel = Find(engine, root, "Panel");
+        return panel;
     }
 
     private static SceneObject? BuildHud(GameEngine engine, SceneObject canvas, MenuManager menu)
@@ -135,6 +150,7 @@ public static class MenuTemplates
             ask.btnSaveByCoin = Find<Button>(engine, root, "Panel/SaveByCoin");
             ask.btnWatchVideoAd = Find<Button>(engine, root, "Panel/WatchVideo");
             ask.coinCostTxt = Find<Text>(engine, root, "Panel/SaveByCoin/Cost");
+            ask.videoLabel = Find<Text>(engine, root, "Panel/WatchVideo/Label");
         }
         return root;
     }
@@ -145,6 +161,14 @@ public static class MenuTemplates
         if (root != null)
         {
             root.AddComponent<Menu_Gameover>().attemptTxt = Find<Text>(engine, root, "Panel/Attempt");
+            var skip = Find(engine, root, "Panel/SkipLevel");
+            if (skip != null)
+            {
+                var offer = skip.AddComponent<WatchAdToFinishLevel>();
+                offer.buttonVideo = Find(engine, skip, "WatchVideo");
+                offer.unavailableNote = Find(engine, skip, "Unavailable");
+                offer.unavailableText = Find<Text>(engine, skip, "Unavailable/Label");
+            }
         }
         return root;
     }
@@ -182,7 +206,8 @@ public static class MenuTemplates
         return root;
     }
 
-    private static SceneObject? Load(GameEngine engine, string layout, Transform parent)
+    /// <summary>Builds a layout under <paramref name="parent"/>; null (and logged) when it fails.</summary>
+    internal static SceneObject? Load(GameEngine engine, string layout, Transform parent)
     {
         var content = engine.Content;
         if (content == null)
@@ -192,7 +217,7 @@ public static class MenuTemplates
         }
         try
         {
-            return new UILayoutLoader(engine, name => content.Skin?.Find(name)).Load(content.Root.Resolve(layout), parent);
+            return new UILayoutLoader(engine, name => UISprites.Find(content, name)).Load(content.Root.Resolve(layout), parent);
         }
         catch (Exception e) when (e is UILayoutException or Engine.Content.ContentException)
         {
@@ -201,7 +226,8 @@ public static class MenuTemplates
         }
     }
 
-    private static SceneObject? Find(GameEngine engine, SceneObject root, string path)
+    /// <summary>The element at a path under a layout's root; missing is a warning.</summary>
+    internal static SceneObject? Find(GameEngine engine, SceneObject root, string path)
     {
         var found = root.Transform.Find(path)?.SceneObject;
         if (found == null)
@@ -211,7 +237,8 @@ public static class MenuTemplates
         return found;
     }
 
-    private static T? Find<T>(GameEngine engine, SceneObject root, string path)
+    /// <summary>A component of the element at a path; a missing element or component is a warning.</summary>
+    internal static T? Find<T>(GameEngine engine, SceneObject root, string path)
         where T : Component
     {
         var obj = Find(engine, root, path);

@@ -131,29 +131,18 @@ public sealed partial class MenuManager : Behaviour, ILevelMenu, IOnScreenContro
 
     public void TurnSound()
     {
-        GlobalValue.isSound = !GlobalValue.isSound;
+        SoundSwitches.FlipSound();
         ShowSwitchPictures();
-        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
     }
 
     public void TurnMusic()
     {
-        GlobalValue.isMusic = !GlobalValue.isMusic;
+        SoundSwitches.FlipMusic();
         ShowSwitchPictures();
-        SoundManager.MusicVolume = GlobalValue.isMusic ? SoundManager.Instance?.musicsGameVolume ?? 0f : 0f;
     }
 
-    private void ShowSwitchPictures()
-    {
-        if (soundImage != null)
-        {
-            soundImage.Sprite = GlobalValue.isSound ? soundImageOn : soundImageOff;
-        }
-        if (musicImage != null)
-        {
-            musicImage.Sprite = GlobalValue.isMusic ? musicImageOn : musicImageOff;
-        }
-    }
+    private void ShowSwitchPictures() =>
+        SoundSwitches.ShowPictures(soundImage, soundImageOn, soundImageOff, musicImage, musicImageOn, musicImageOff);
 
     /// <summary>Shows the HUD only when asked to and the level does not keep it hidden.</summary>
     public void TurnGUI(bool turnOn) => GUI?.SetActive(turnOn && !HideGUI);

@@ -13,6 +13,8 @@ namespace Dartblade.Game.UI;
 public sealed class Menu_AskSaveMe : Behaviour
 {
     public const string VideoEvent = "ShowRewardADS";
+    public const string VideoLabelReady = "VIDEO";
+    public const string VideoLabelNone = "NO VIDEO";
 
     public Text? timerTxt;
     public Image? timerImage;
@@ -24,6 +26,9 @@ public sealed class Menu_AskSaveMe : Behaviour
 
     /// <summary>Shows the price of a coin revival.</summary>
     public Text? coinCostTxt;
+
+    /// <summary>The video button's label: it says when no video can be had.</summary>
+    public Text? videoLabel;
 
     private float countdownStart;
     private int framesCounted;
@@ -58,6 +63,11 @@ public sealed class Menu_AskSaveMe : Behaviour
         if (btnWatchVideoAd != null)
         {
             btnWatchVideoAd.Interactable = byVideo;
+        }
+        if (videoLabel != null)
+        {
+            // Greyed with the reason, so the offer never promises a video that cannot come.
+            videoLabel.Value = byVideo ? VideoLabelReady : VideoLabelNone;
         }
         if (coinCostTxt != null)
         {

@@ -13,7 +13,7 @@ public class DeterminismTests : IDisposable
     private int Run(string dataDir, params string[] args) =>
         Desktop.Program.Main(new[] { "--headless", "--data-dir", PathOf(dataDir), "--seed", "7", "--frames", "600" }.Concat(args).ToArray());
 
-    /// <summary>Keys throughout, and the menu's level button clicked once the splash has gone.</summary>
+    /// <summary>Keys throughout, and the menu's play and level buttons clicked once the home page is up.</summary>
     private static string Script()
     {
         var s = new StringBuilder();
@@ -23,7 +23,8 @@ public class DeterminismTests : IDisposable
             s.Append(f).Append('-').Append(f + 5).Append(i % 3 == 0 ? " hold Left\n" : " hold Right LeftShift\n");
             s.Append(f + 7).Append(" press Space\n");
         }
-        s.Append("200 click Level 900\n");
+        s.Append("300 click Play\n");
+        s.Append("310 click Level 1\n");
         return s.ToString();
     }
 
@@ -40,7 +41,7 @@ public class DeterminismTests : IDisposable
         // The run went where the script took it: through the menu's button into the level.
         var text = Encoding.UTF8.GetString(a);
         Assert.Contains("\"scene\": \"Playing\"", text);
-        Assert.Contains("\"levelPlaying\": 900", text);
-        Assert.Contains("click Level 900", File.ReadAllText(PathOf("rec.txt")));
+        Assert.Contains("\"levelPlaying\": 1", text);
+        Assert.Contains("click Level 1", File.ReadAllText(PathOf("rec.txt")));
     }
 }

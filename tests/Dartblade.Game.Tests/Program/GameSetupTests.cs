@@ -15,16 +15,18 @@ public class GameSetupTests
         var config = DefaultValue.Instance;
         Assert.NotNull(config);
 
-        Assert.True(game.Engine.UI.ClickByName("Level 900"));
+        Assert.True(game.StepUntil(() => game.Engine.UI.ClickByName("Play"), maxFrames: 300));
+        game.Step();
+        Assert.True(game.Engine.UI.ClickByName("Level 1"));
         Assert.True(game.Engine.FindObject("Loading")!.ActiveInHierarchy);
-        var percent = game.Engine.FindObject("LoadingPercent")!.GetComponent<Text>()!;
+        var percent = game.Engine.FindObject("Loading")!.Transform.Find("Percent")!.SceneObject.GetComponent<Text>()!;
         game.Step();
         Assert.EndsWith("%", percent.Value);
         Assert.True(game.StepUntil(() => game.Engine.Scenes.Active.Name == "Playing", maxFrames: 30));
 
-        Assert.Equal(900, GlobalValue.levelPlaying);
+        Assert.Equal(1, GlobalValue.levelPlaying);
         Assert.Same(config, DefaultValue.Instance);
-        Assert.Equal("LevelMap/Final Level/Level Map 900", LevelManager.Instance!.SpawnedMap?.Name);
+        Assert.Equal("LevelMap/Final Level/Level Map 1", LevelManager.Instance!.SpawnedMap?.Name);
         Assert.NotNull(LevelMapType.Instance);
         Assert.Empty(game.Errors());
     }

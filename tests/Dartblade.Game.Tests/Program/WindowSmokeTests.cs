@@ -22,6 +22,31 @@ public sealed class WindowSmokeTests : IDisposable
         var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--scene", "Demo", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");
+        AssertDrawn(shot);
+    }
+
+    [SkippableFact]
+    public void The_window_draws_the_home_page_and_the_level_map_and_the_snapshots_name_the_pages_shown()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run the tests under xvfb-run to open the window");
+        string home = Path.Combine(folder, "home.png"), map = Path.Combine(folder, "map.png");
+        string homeState = Path.Combine(folder, "home.json"), mapState = Path.Combine(folder, "map.json");
+        var script = Path.Combine(folder, "menu.txt");
+        File.WriteAllText(script, $"130 click ConsentNo\n260 shot {home}\n260 state {homeState}\n261 click Play\n280 shot {map}\n280 state {mapState}\n");
+        var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--input", script, "--frames", "285", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        AssertDrawn(home);
+        AssertDrawn(map);
+        Assert.Equal(new[] { "StartMenu" }, Panels(homeState));
+        Assert.Equal(new[] { "WorldsChoose" }, Panels(mapState));
+    }
+
+    private static string[] Panels(string state) =>
+        System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(state)).RootElement.GetProperty("panels").EnumerateArray().Select(p => p.GetString()!).ToArray();
+
+    private static void AssertDrawn(string shot)
+    {
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         var colours = new HashSet<int>();
@@ -29,7 +54,7 @@ public sealed class WindowSmokeTests : IDisposable
         {
             colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
         }
-        Assert.True(colours.Count > 50, $"only {colours.Count} distinct colours: the frame looks blank");
+        Assert.True(colours.Count > 50, $"{Path.GetFileName(shot)}: only {colours.Count} distinct colours: the frame looks blank");
     }
 
     [Fact]

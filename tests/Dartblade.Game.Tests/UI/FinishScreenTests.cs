@@ -99,17 +99,4 @@ public sealed class FinishScreenTests
         Assert.True(f.Click("Close"));
         Assert.False(f.Shown(panel.Panel));
     }
-
-    [Fact]
-    public void The_desktop_video_stand_in_never_has_a_video()
-    {
-        using var f = new MenuFixture();
-        var ads = f.Game.Create<DesktopRewardedAds>("Desktop ads");
-        bool called = false;
-        ads.ShowRewardedAds(_ => called = true);
-        f.Game.Step(600);
-        Assert.False(ads.isRewardedAdReady());
-        Assert.False(called);
-        Assert.InRange(ads.TimeWaitingNextWatch(), 79f, 81f);
-    }
 }

@@ -56,15 +56,18 @@ internal static class UiSkin
         c.DrawPath(trim, pen);
     }
 
-    private static void Button(SKCanvas c, Palette p, bool pressed)
+    private static void Button(SKCanvas c, Palette p, bool pressed) => Button(c, p, p.Button, pressed);
+
+    /// <summary>The button in another colour (the menu's red, blue and gold buttons).</summary>
+    internal static void Button(SKCanvas c, Palette p, Fill colour, bool pressed)
     {
         var style = ShapeStyle.Actor(p) with { OutlineWidth = 4 };
         // The lip under the face gives depth; pressing moves the face down over it.
         using var lip = Shapes.RoundRect(4, 10, 88, 50, 16);
         Shapes.DrawOutline(c, lip, style);
-        Shapes.FillPath(c, lip, p.Button.Shade);
+        Shapes.FillPath(c, lip, colour.Shade);
         float top = pressed ? 10 : 4;
-        var face = pressed ? Fill.Of(p.Button.Shade) : p.Button;
+        var face = pressed ? Fill.Of(colour.Shade) : colour;
         using var body = Shapes.RoundRect(4, top, 88, 46, 16);
         Shapes.DrawShaded(c, body, face, style);
     }

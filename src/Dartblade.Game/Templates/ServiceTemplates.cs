@@ -1,0 +1,34 @@
+using Dartblade.Engine;
+using Dartblade.Game.Services;
+
+namespace Dartblade.Game.Templates;
+
+/// <summary>
+/// The service objects that live for the whole program run: the rewarded-video facade and its adapter, the
+/// analytics controller and the social start-up that asks the tracking question. Each is made once; the
+/// tracking question is the desktop's consent setting unless the host put in its own.
+/// </summary>
+public static class ServiceTemplates
+{
+    public static void EnsureServices(GameEngine engine)
+    {
+        using var scope = engine.MakeCurrent();
+        engine.Services.TrackingAuthorization ??= new TrackingConsent(engine.Store);
+        if (AdsManager.Instance == null)
+        {
+            engine.CreateObject("AdsManager").AddComponent<AdsManager>();
+        }
+        if (IronSourceController.Instance == null)
+        {
+            engine.CreateObject("IronSourceController").AddComponent<IronSourceController>();
+        }
+        if (FireBaseController.Instance == null)
+        {
+            engine.CreateObject("FireBaseController").AddComponent<FireBaseController>();
+        }
+        if (engine.FindFirst<FacebookInit>() == null)
+        {
+            engine.CreateObject("FacebookInit").AddComponent<FacebookInit>();
+        }
+    }
+}
