@@ -25,7 +25,7 @@ public static class StateSnapshot
     }
 
     /// <summary>Store keys that differ from install to install and so are left out of <see cref="Hash"/>.</summary>
-    public static readonly IReadOnlyList<string> InstallKeys = ["deviceUniqueIdentifier"];
+    public static readonly IReadOnlyList<string> InstallKeys = [Engine.Platform.InstallIdentity.Key];
 
     public static byte[] ToJson(GameEngine engine) => ToJson(engine, []);
 

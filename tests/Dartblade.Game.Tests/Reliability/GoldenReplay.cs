@@ -97,9 +97,9 @@ public sealed partial record GoldenReplay(int Level, long Frames, List<string> H
         {
             return null;
         }
-        string where = at < Math.Min(Hashes.Count, now.Hashes.Count)
-            ? $"the state first differs at frame {(at + 1) * HashEvery} (it still matched at frame {at * HashEvery})"
-            : "every fingerprint matches";
+        string where = at >= Math.Min(Hashes.Count, now.Hashes.Count) ? "every fingerprint matches"
+            : at == 0 ? $"the state differs from the first fingerprint on, at frame {HashEvery}"
+            : $"the state first differs at frame {(at + 1) * HashEvery} (it still matched at frame {at * HashEvery})";
         return $"level {Level}: {where}; final state: {state ?? "the same"}";
     }
 
