@@ -22,9 +22,22 @@ public static partial class ByteMutations
         "\"" + new string('w', 5000) + "\"", "99999999", "[" + string.Concat(Enumerable.Repeat("[", 200)) + string.Concat(Enumerable.Repeat("]", 201)),
     ];
 
+    private static readonly string[] OddNumbers = ["0", "-1", "1", "2", "-2147483648", "2147483647", "2147483648", "1e308", "-1e308", "0.5", "-0.0001", "100000", "65536", "3.4e38"];
+
+    private static readonly string[] OddStrings =
+    [
+        "\"\"", "\" \"", "\"x\"", "\"\\u0000\"", "\"../../../../etc/passwd\"", "\"/etc/hosts\"", "\"\\u001b[2J\"", "\"levels/\"", "\"#zz\"",
+        "\"#ff00ff00\"", "\"" + new string('w', 5000) + "\"", "\"NaN\"", "\"-1\"", "\"true\"", "\"Player\"", "\"int\"", "\"bool\"", "\"object\"", "\"float\"", "\"color\"",
+    ];
+
     /// <summary>A list of one to four damages applied in turn to a copy of <paramref name="seed"/>.</summary>
+    /// For JSON, half the cases only put odd values in place of values, so the file still parses and the
+    /// damage reaches the readers' own checks.
     public static Gen<byte[]> Of(byte[] seed, bool json) =>
-        Gen.Select(Gen.Int[0, json ? 7 : 5], Gen.Double[0, 1], Gen.Int[1, 64], Gen.Byte, Gen.Byte.Array[0, 16])
+        json ? Gen.OneOf(Damages(seed, 6, 6), Damages(seed, 0, 9)) : Damages(seed, 0, 5);
+
+    private static Gen<byte[]> Damages(byte[] seed, int firstKind, int lastKind) =>
+        Gen.Select(Gen.Int[firstKind, lastKind], Gen.Double[0, 1], Gen.Int[1, 64], Gen.Byte, Gen.Byte.Array[0, 16])
             .Array[1, 4]
             .Select(ops =>
             {
@@ -77,7 +90,9 @@ public static partial class ByteMutations
             return bytes;
         }
         var pick = values[(int)(where * (values.Count - 1))];
-        string odd = OddValues[value % OddValues.Length];
+        // Mostly a value of the same kind, so the damage gets past the first type check.
+        string[] pool = value % 3 == 0 ? OddValues : pick.Value[0] == '"' ? OddStrings : char.IsLetter(pick.Value[0]) ? OddValues : OddNumbers;
+        string odd = pool[value / 3 % pool.Length];
         return Encoding.Latin1.GetBytes(text[..pick.Index] + odd + text[(pick.Index + pick.Length)..]);
     }
 

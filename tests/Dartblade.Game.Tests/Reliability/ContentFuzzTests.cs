@@ -17,10 +17,13 @@ public sealed class ContentFuzzTests : IClassFixture<FuzzWorkspace>, IDisposable
     private static readonly TimeSpan Slowest = TimeSpan.FromSeconds(1);
     private readonly FuzzWorkspace ws;
     private readonly HeadlessGame game = new();
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+    private int refused;
 
-    public ContentFuzzTests(FuzzWorkspace ws)
+    public ContentFuzzTests(FuzzWorkspace ws, Xunit.Abstractions.ITestOutputHelper output)
     {
         this.ws = ws;
+        this.output = output;
         GameSetup.RegisterTemplates(game.Engine);
     }
 
@@ -53,6 +56,7 @@ public sealed class ContentFuzzTests : IClassFixture<FuzzWorkspace>, IDisposable
         Gen.Int[0, seeds.Length - 1]
             .SelectMany(i => ByteMutations.Of(seeds[i], target.Json).Select(bytes => (Seed: i, Bytes: bytes)))
             .Sample(c => Check(target, target.Seeds[c.Seed], c.Bytes), iter: target.Cases, threads: 1, print: c => Keep(target, target.Seeds[c.Seed], c.Bytes));
+        output.WriteLine($"{kind}: {target.Cases} damaged files, {refused} refused, {target.Cases - refused} read");
     }
 
     [Fact]
@@ -84,6 +88,7 @@ public sealed class ContentFuzzTests : IClassFixture<FuzzWorkspace>, IDisposable
         string? refusal = Timed(() => target.Read(ws, game, path));
         if (refusal != null)
         {
+            refused++;
             Assert.True(IsOneCleanLine(refusal), $"not one clean line: {refusal}");
             Assert.True(refusal.Contains("fuzz", StringComparison.Ordinal), $"the refusal does not name the file: {refusal}");
         }

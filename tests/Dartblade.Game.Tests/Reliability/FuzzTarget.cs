@@ -3,6 +3,7 @@ using Dartblade.Engine.Animation;
 using Dartblade.Engine.Content;
 using Dartblade.Engine.Diagnostics;
 using Dartblade.Engine.Input;
+using Dartblade.Engine.Templates;
 using Dartblade.Engine.Testing;
 using Dartblade.Engine.UI;
 using Dartblade.Game.Core;
@@ -24,6 +25,7 @@ public sealed record FuzzTarget(string Kind, bool Json, string[] Seeds, int Case
     public static readonly FuzzTarget[] All =
     [
         new("map", true, ["levels/level-900.tmj", "levels/level-901.tmj", "levels/level-902.tmj", "levels/demo.tmj"], 3000, ReadMap),
+        new("placed map", true, ["levels/level-900.tmj", "levels/level-901.tmj", "levels/level-902.tmj", "levels/demo.tmj"], 1500, PlaceMap),
         new("tileset", true, ["levels/tilesets/world1-tiles.tsj", "levels/tilesets/demo-tiles.tsj"], 2000, ReadTileset),
         new("sheet", true, ["sprites/fx/spark.json", "sprites/fx/slash.json", "sprites/world1/flags.json"], 3000, ReadSheet),
         new("animation", true, ["animations/player.json", "animations/goal-flag.json", "animations/fx-slash.json"], 2500, ReadAnimation),
@@ -50,6 +52,26 @@ public sealed record FuzzTarget(string Kind, bool Json, string[] Seeds, int Case
         {
             return e.Message;
         }
+    }
+
+    // Read, then placed and played for a few frames: settings a map gives its objects reach their recipes.
+    private static string? PlaceMap(FuzzWorkspace ws, HeadlessGame game, string path)
+    {
+        Template template;
+        try
+        {
+            template = TiledLevelBuilder.ToTemplate(TiledLevel.Load(ws.Root, path, game.Engine.Resources), "fuzz", ws.Root);
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+        game.Engine.Content ??= new ContentLibrary(ws.Root, game.Log);
+        var placed = game.Engine.Spawn(template, Microsoft.Xna.Framework.Vector3.Zero, Microsoft.Xna.Framework.Quaternion.Identity);
+        game.Step(3);
+        game.Engine.Destroy(placed);
+        game.Step();
+        return null;
     }
 
     // A copy of level 900 that takes its tiles from the damaged tileset.
