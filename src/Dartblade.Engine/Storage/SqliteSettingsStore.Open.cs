@@ -56,95 +56,6 @@ public sealed partial class SqliteSettingsStore
         return attempt.Damaged ? Recover(path, log, attempt.Problem) : InMemory(log, $"\"{path}\" cannot be opened ({attempt.Problem})", path);
     }
 
-    // A named pipe would block the open forever, a folder or a looping link cannot be a store: refuse
-    // them, and leave them where they are.
-    private static string? NotARegularFile(string path)
-    {
-        foreach (string suffix in DamagedStoreFiles.Parts)
-        {
-            if (StoreFileKind.Problem(path + suffix) is { } what)
-            {
-                return $"\"{path + suffix}\" is {what}, not a regular file; it is left untouched";
-            }
-        }
-        return null;
-    }
-
-    // The store journals with a rollback journal: a -wal is only its own when an earlier build left the
-    // store in WAL mode. Anything SQLite would apply that is not the store's own is moved aside unapplied.
-    private static string? SetAsideForeignJournals(string path, Log log)
-    {
-        try
-        {
-            // A main file that is not a database at all is moved aside with its journals, whole.
-            if (!LooksLikeADatabase(path))
-            {
-                return null;
-            }
-            if (File.Exists(path + "-wal"))
-            {
-                if (!WriteAheadLog.StoreUsesWal(path))
-                {
-                    SetAside(path, log, "a write-ahead log that does not belong to it", ["-wal", "-shm"]);
-                }
-                else if (WriteAheadLog.Problem(path + "-wal") is { } walDamage)
-                {
-                    string copy = DamagedStoreFiles.CopyAside(path, "-wal");
-                    log.Warning($"Settings store \"{path}\" has {walDamage}; kept a copy in \"{copy}\". The changes in those frames are lost.");
-                }
-            }
-            if (File.Exists(path + "-journal"))
-            {
-                if (RollbackJournal.Problem(path) is { } journalProblem)
-                {
-                    SetAside(path, log, journalProblem, ["-journal"]);
-                }
-                else
-                {
-                    RollBack(path);
-                }
-            }
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"the journal files of \"{path}\" cannot be read ({e.Message.TrimEnd('.')})";
-        }
-    }
-
-    private static bool LooksLikeADatabase(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return false;
-        }
-        Span<byte> head = stackalloc byte[16];
-        using var file = File.OpenRead(path);
-        return file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual("SQLite format 3\0"u8);
-    }
-
-    // The store's own hot journal, left by a kill mid-commit: a writable connection rolls it back on its
-    // first read, before the read-only inspection (which could not) looks at the file.
-    private static void RollBack(string path)
-    {
-        try
-        {
-            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWrite));
-            connection.Open();
-            Scalar(connection, "SELECT count(*) FROM sqlite_master");
-        }
-        catch (SqliteException)
-        {
-            // The inspection that follows reports what is wrong.
-        }
-    }
-
-    private static void SetAside(string path, Log log, string what, string[] parts)
-    {
-        string movedTo = DamagedStoreFiles.MoveAside(path, parts);
-        log.Warning($"Settings store \"{path}\": found {what}; moved it to \"{movedTo}{parts[0]}\" without applying it.");
-    }
-
     private static string? PrepareFolder(string dataDir, string fileName, out string problem)
     {
         try
@@ -259,27 +170,6 @@ public sealed partial class SqliteSettingsStore
         return problem;
     }
 
-    // Rows whose check fails are left out when the store loads; the file as found is kept first, before
-    // anything writes to it, so what they held is not lost.
-    private static void KeepCopyIfRowsFailTheirCheck(SqliteConnection connection, string path, Log log)
-    {
-        var failing = Rows(connection).Where(r => r.Value is { } v && r.Check is { } check && v.Check(r.Key) != check).Select(r => r.Key).ToList();
-        if (failing.Count == 0)
-        {
-            return;
-        }
-        string keys = Diagnostics.Printable.Line(string.Join(", ", failing.Take(5).Select(k => $"\"{k}\"")) + (failing.Count > 5 ? ", ..." : ""), 200);
-        try
-        {
-            string copy = DamagedStoreFiles.CopyAside(path, "");
-            log.Warning($"Settings store \"{path}\": entries that fail their check are left out ({failing.Count}: {keys}); kept a copy of the file in \"{copy}\".");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Settings store \"{path}\": entries that fail their check are left out ({failing.Count}: {keys}); no copy of the file could be kept ({e.Message.TrimEnd('.')}).");
-        }
-    }
-
     private static string? IntegrityProblem(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
@@ -366,53 +256,6 @@ public sealed partial class SqliteSettingsStore
         }
         return cache;
     }
-
-    private static void Mend(SqliteConnection connection, List<(string Key, SettingValue Value)> withoutCheck, List<string> failing)
-    {
-        using var transaction = connection.BeginTransaction();
-        using var add = connection.CreateCommand();
-        add.CommandText = "UPDATE settings SET checksum = $check WHERE key = $key";
-        var check = add.Parameters.Add(new SqliteParameter { ParameterName = "$check" });
-        var key = add.Parameters.Add(new SqliteParameter { ParameterName = "$key" });
-        foreach (var row in withoutCheck)
-        {
-            (check.Value, key.Value) = (row.Value.Check(row.Key), row.Key);
-            add.ExecuteNonQuery();
-        }
-        using var remove = connection.CreateCommand();
-        remove.CommandText = "DELETE FROM settings WHERE key = $key";
-        var removed = remove.Parameters.Add(new SqliteParameter { ParameterName = "$key" });
-        foreach (string bad in failing)
-        {
-            removed.Value = bad;
-            remove.ExecuteNonQuery();
-        }
-        transaction.Commit();
-    }
-
-    // Every row with its value (null when unreadable) and its check (null in a store of an earlier build).
-    private static List<(string Key, SettingValue? Value, long? Check)> Rows(SqliteConnection connection)
-    {
-        var rows = new List<(string, SettingValue?, long?)>();
-        if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings'") != "1")
-        {
-            return rows;
-        }
-        using var command = connection.CreateCommand();
-        command.CommandText = HasCheckColumn(connection) ? "SELECT key, kind, value, checksum FROM settings" : "SELECT key, kind, value, NULL FROM settings";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            string key = reader.GetValue(0) as string ?? "";
-            SettingValue? value = reader.GetValue(0) is string && SettingValue.TryFromRow(reader.GetValue(1), reader.GetValue(2), out var v) ? v : null;
-            long? check = reader.GetValue(3) is long c ? c : null;
-            rows.Add((key, value, check));
-        }
-        return rows;
-    }
-
-    private static bool HasCheckColumn(SqliteConnection connection) =>
-        Scalar(connection, "SELECT count(*) FROM pragma_table_info('settings') WHERE name = 'checksum'") == "1";
 
     private static string Scalar(SqliteConnection connection, string sql)
     {
