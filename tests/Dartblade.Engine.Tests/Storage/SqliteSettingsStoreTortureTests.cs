@@ -194,6 +194,70 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
         Assert.Equal(7002, reopened.GetInt("Coins"));
     }
 
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFullDiskKeepsTheProgressReadableAndSaysSoInOneLine(bool fullBeforeTheStart)
+    {
+        string disk = folder.File("disk");
+        Directory.CreateDirectory(disk);
+        Skip.IfNot(Tool("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", disk), "cannot mount a small disk here");
+        try
+        {
+            using (var first = SqliteSettingsStore.Open(disk, new Log()))
+            {
+                first.SetInt("Coins", 6425);
+                first.SetInt("LevelHighest", 7);
+            }
+            ISettingsStore store;
+            if (fullBeforeTheStart)
+            {
+                Fill(disk);
+                store = SqliteSettingsStore.Open(disk, log);
+                Assert.IsType<MemorySettingsStore>(store);
+            }
+            else
+            {
+                store = SqliteSettingsStore.Open(disk, log);
+                Fill(disk);
+            }
+            using (store)
+            {
+                store.SetInt("Coins", 6500);
+                var line = Assert.Single(log.Tail());
+                Assert.Equal(LogLevel.Error, line.Level);
+                Assert.Contains(fullBeforeTheStart ? "starting from the progress in the file" : "The change holds for this run only", line.Text, StringComparison.Ordinal);
+                Assert.Equal((6500, 7), (store.GetInt("Coins"), store.GetInt("LevelHighest")));
+            }
+            File.Delete(Path.Combine(disk, "filler"));
+            using var reopened = SqliteSettingsStore.Open(disk, new Log());
+            Assert.Equal((6425, 7), (reopened.GetInt("Coins"), reopened.GetInt("LevelHighest")));
+        }
+        finally
+        {
+            Tool("umount", disk);
+        }
+    }
+
+    // Writes a file until the disk has no room left.
+    private static void Fill(string disk)
+    {
+        using var filler = new FileStream(Path.Combine(disk, "filler"), FileMode.Create);
+        var block = new byte[4096];
+        try
+        {
+            while (true)
+            {
+                filler.Write(block);
+                filler.Flush();
+            }
+        }
+        catch (IOException)
+        {
+            // Full.
+        }
+    }
+
     private void AssertKeptAside(LogEntry line, string part, byte[]? original, bool moved = true)
     {
         string keptAt = folder.File(Db + ".damaged-1" + part);
