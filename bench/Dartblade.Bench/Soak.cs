@@ -180,7 +180,7 @@ public static class Soak
         }
     }
 
-    /// <summary>Random held keys that change every few frames, and now and then a press of a showing button.</summary>
+    /// <summary>Random held keys that change every few frames, and about every ten seconds a press of a showing button.</summary>
     private sealed class RandomInput(int seed) : IInputSource
     {
         private readonly Random random = new(seed);
@@ -212,7 +212,7 @@ public static class Soak
                 into.AddClick(click);
                 click = null;
             }
-            if (Engine != null && random.Next(90) == 0)
+            if (Engine != null && random.Next(600) == 0)
             {
                 click = PickButton(Engine);
             }
