@@ -13,7 +13,7 @@ public sealed partial class SqliteSettingsStore
     {
         foreach (string suffix in DamagedStoreFiles.Parts)
         {
-            if (StoreFileKind.Problem(path + suffix) is { } what)
+            if (Platform.FileKind.Problem(path + suffix) is { } what)
             {
                 return $"\"{path + suffix}\" is {what}, not a regular file; it is left untouched";
             }

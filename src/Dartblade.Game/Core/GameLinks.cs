@@ -61,6 +61,11 @@ public sealed class GameLinks
         {
             return new GameLinks();
         }
+        if (Engine.Platform.FileKind.Problem(file) is { } what)
+        {
+            log.Warning($"The page address settings in \"{Path.GetFileName(file)}\" cannot be read (it is {what}, not a regular file); no addresses are set");
+            return new GameLinks();
+        }
         try
         {
             byte[] bytes = File.ReadAllBytes(file);

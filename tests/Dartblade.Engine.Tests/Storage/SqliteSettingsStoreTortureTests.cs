@@ -94,8 +94,8 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
     {
         Damage(damage);
         string damagedPath = folder.File(Db + part);
-        byte[]? damagedBytes = File.Exists(damagedPath) && StoreFileKind.Problem(damagedPath) == null ? File.ReadAllBytes(damagedPath) : null;
-        string? kindBefore = StoreFileKind.Problem(damagedPath);
+        byte[]? damagedBytes = File.Exists(damagedPath) && Dartblade.Engine.Platform.FileKind.Problem(damagedPath) == null ? File.ReadAllBytes(damagedPath) : null;
+        string? kindBefore = Dartblade.Engine.Platform.FileKind.Problem(damagedPath);
 
         var opening = Task.Run(() => SqliteSettingsStore.Open(folder.Path, log));
         Assert.True(opening.Wait(Patience), $"{damage}: the open hangs");
@@ -152,7 +152,7 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
                 Assert.Equal(LogLevel.Error, refusal.Level);
                 Assert.Contains($"\"{damagedPath}\"", refusal.Text, StringComparison.Ordinal);
                 Assert.IsType<MemorySettingsStore>(store);
-                Assert.Equal(kindBefore, StoreFileKind.Problem(damagedPath));
+                Assert.Equal(kindBefore, Dartblade.Engine.Platform.FileKind.Problem(damagedPath));
                 Assert.DoesNotContain(folder.FileNames(), n => n.Contains(".damaged", StringComparison.Ordinal));
                 break;
             case Outcome.ReadOnly:

@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace Dartblade.Engine.Storage;
+namespace Dartblade.Engine.Platform;
 
 /// <summary>
 /// Tells a regular file from the other things that can sit under a file's name. Opening a named pipe
-/// blocks until someone writes to it, so the store must look before it opens anything.
+/// blocks until someone writes to it, so whatever opens a file of the data folder looks first.
 /// </summary>
-internal static class StoreFileKind
+public static class FileKind
 {
     // File type bits of the runtime's own stat record (the POSIX values).
     private const int TypeMask = 0xF000;
