@@ -15,7 +15,8 @@ namespace Dartblade.Game.Tests.Reliability;
 /// </summary>
 public sealed class CrashDurabilityTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Kills = 32;
+    /// <summary>Kills a suite run makes; DARTBLADE_KILLS asks for more (a long run before a release).</summary>
+    private static readonly int Kills = int.TryParse(Environment.GetEnvironmentVariable("DARTBLADE_KILLS"), out int n) && n > 0 ? n : 32;
     private const int SnapshotEvery = 15;
     private const int AtOnce = 4;
 
@@ -36,23 +37,25 @@ public sealed class CrashDurabilityTests(ITestOutputHelper output) : IDisposable
 
         var failures = new ConcurrentBag<string>();
         int committedChecked = 0;
+        int midCommit = 0;
         Parallel.ForEach(plans, new ParallelOptions { MaxDegreeOfParallelism = AtOnce }, plan =>
         {
             var delay = TimeSpan.FromSeconds(plan.Delay * secondsPerFrame * references[plan.Script].Count);
-            string? problem = KillAndRestart(plan.Index, plan.Script, delay, references[plan.Script], out int values);
+            string? problem = KillAndRestart(plan.Index, plan.Script, delay, references[plan.Script], out int values, out bool journalLeft);
             Interlocked.Add(ref committedChecked, values);
+            Interlocked.Add(ref midCommit, journalLeft ? 1 : 0);
             if (problem != null)
             {
                 failures.Add(problem);
             }
         });
 
-        output.WriteLine($"{Kills} kills (seed {seed}), {committedChecked} committed values checked, {failures.Count} lost");
+        output.WriteLine($"{Kills} kills (seed {seed}), {midCommit} of them in the middle of a commit, {committedChecked} committed values checked, {failures.Count} runs lost values");
         Assert.True(failures.IsEmpty, $"seed {seed}: " + string.Join("\n", failures));
     }
 
     // Kills one run, restarts the program, and says what was lost, if anything.
-    private string? KillAndRestart(int index, string script, TimeSpan delay, List<Dictionary<string, string>> reference, out int values)
+    private string? KillAndRestart(int index, string script, TimeSpan delay, List<Dictionary<string, string>> reference, out int values, out bool journalLeft)
     {
         string run = Path.Combine(dir, index.ToString(CultureInfo.InvariantCulture));
         string data = Path.Combine(run, "data");
@@ -73,6 +76,7 @@ public sealed class CrashDurabilityTests(ITestOutputHelper output) : IDisposable
             child.WaitForExit();
         }
         long committedFrame = LastWholeSnapshot(snapshots, out var committed);
+        journalLeft = File.Exists(Path.Combine(data, "progress.db-journal"));
 
         string after = Path.Combine(run, "after.json");
         using (var restart = Start("--headless", "--scene", "Splash", "--frames", "1", "--state", after, "--data-dir", data))
