@@ -18,6 +18,7 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly DamagedStoreMaker maker;
     private readonly Log log = new();
+    private readonly List<string> immutable = [];
 
     private readonly Xunit.Abstractions.ITestOutputHelper output;
 
@@ -82,8 +83,10 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
 
     public void Dispose()
     {
-        Immutable(folder.File(Db), false);
-        Immutable(folder.Path, false);
+        foreach (string path in immutable)
+        {
+            Immutable(path, false);
+        }
         File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         folder.Dispose();
     }
@@ -382,11 +385,12 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
     }
 
     // The superuser writes through permission bits; the immutable flag stops even it.
-    private static void RequireReadOnly(string target, string probe)
+    private void RequireReadOnly(string target, string probe)
     {
         if (CanWrite(probe))
         {
             Immutable(target, true);
+            immutable.Add(target);
         }
         Skip.If(CanWrite(probe), "cannot make a file read-only here");
     }
