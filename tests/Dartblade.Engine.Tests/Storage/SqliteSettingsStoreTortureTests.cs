@@ -165,6 +165,12 @@ public sealed class SqliteSettingsStoreTortureTests : IDisposable
                 Assert.Equal(damagedBytes, File.ReadAllBytes(damagedPath));
                 break;
         }
+        if (store is SqliteSettingsStore)
+        {
+            // Closed, the store stands alone: no journal or log of its own is left beside it.
+            store.Dispose();
+            Assert.DoesNotContain(folder.FileNames(), n => n is Db + "-journal" or Db + "-wal" or Db + "-shm");
+        }
         // One line each, no stack trace, and no doubled full stop where a quoted message ends a sentence.
         Assert.DoesNotContain(lines, l => l.Text.Contains('\n', StringComparison.Ordinal) || l.Text.Contains("   at ", StringComparison.Ordinal)
             || System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"[^.]\.\.(\s|$)"));

@@ -15,6 +15,9 @@ namespace Dartblade.Game.Tests.Reliability;
 public sealed class ContentFuzzTests : IClassFixture<FuzzWorkspace>, IDisposable
 {
     private static readonly TimeSpan Slowest = TimeSpan.FromSeconds(1);
+
+    /// <summary>DARTBLADE_FUZZ_SCALE=10 runs ten times the cases (a long hunt rather than the suite's run).</summary>
+    private static readonly int Scale = int.TryParse(Environment.GetEnvironmentVariable("DARTBLADE_FUZZ_SCALE"), out int n) && n > 0 ? n : 1;
     private readonly FuzzWorkspace ws;
     private readonly HeadlessGame game = new();
     private readonly Xunit.Abstractions.ITestOutputHelper output;
@@ -55,8 +58,8 @@ public sealed class ContentFuzzTests : IClassFixture<FuzzWorkspace>, IDisposable
         var seeds = target.Seeds.Select(ws.Original).ToArray();
         Gen.Int[0, seeds.Length - 1]
             .SelectMany(i => ByteMutations.Of(seeds[i], target.Json).Select(bytes => (Seed: i, Bytes: bytes)))
-            .Sample(c => Check(target, target.Seeds[c.Seed], c.Bytes), iter: target.Cases, threads: 1, print: c => Keep(target, target.Seeds[c.Seed], c.Bytes));
-        output.WriteLine($"{kind}: {target.Cases} damaged files, {refused} refused, {target.Cases - refused} read");
+            .Sample(c => Check(target, target.Seeds[c.Seed], c.Bytes), iter: target.Cases * Scale, threads: 1, print: c => Keep(target, target.Seeds[c.Seed], c.Bytes));
+        output.WriteLine($"{kind}: {target.Cases * Scale} damaged files, {refused} refused, {(target.Cases * Scale) - refused} read");
     }
 
     [Fact]
@@ -70,7 +73,7 @@ public sealed class ContentFuzzTests : IClassFixture<FuzzWorkspace>, IDisposable
             {
                 string? refusal = Timed(() => FuzzTarget.ReadCommandLine(args));
                 Assert.True(refusal == null || IsOneCleanLine(refusal), refusal);
-            }, iter: 3000, threads: 1);
+            }, iter: 3000 * Scale, threads: 1);
     }
 
     [Theory]
