@@ -105,6 +105,7 @@ internal sealed class DartbladeWindow : XnaGame
         DrawWorld();
         DrawInterface();
         GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
+        DrawBars(size);
         ServeScreenshots();
         base.Draw(gameTime);
         FramesDrawn++;
@@ -116,6 +117,22 @@ internal sealed class DartbladeWindow : XnaGame
             session.Engine.Log.Info($"Drew {FramesDrawn} frames of {FramesRun} stepped in {seconds:0.0} s ({FramesDrawn / Math.Max(seconds, 1e-3):0.0} drawn a second)");
             Exit();
         }
+    }
+
+    private void DrawBars(Point size)
+    {
+        Span<Rectangle> bars = stackalloc Rectangle[2];
+        int n = Letterbox.Bars(size, bars);
+        if (n == 0 || batch == null || textures == null)
+        {
+            return;
+        }
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque);
+        for (int i = 0; i < n; i++)
+        {
+            batch.Draw(textures.White, bars[i], Color.Black);
+        }
+        batch.End();
     }
 
     private void DrawWorld()

@@ -48,11 +48,30 @@ public static class GameReport
                 var p = e.Transform.Position;
                 list.Add(new ActorReport(e.Name, e.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, e.currentHealth, e.isDead));
             }
+            BestiaryReport.AddTo(list, engine);
             return list;
         }
     }
 
-    public static IReadOnlyList<ActorReport> Bosses => Array.Empty<ActorReport>();
+    /// <summary>Every lone boss of the level, in creation order.</summary>
+    public static IReadOnlyList<ActorReport> Bosses
+    {
+        get
+        {
+            var engine = GameEngine.CurrentOrNull;
+            if (engine == null)
+            {
+                return Array.Empty<ActorReport>();
+            }
+            var list = new List<ActorReport>();
+            foreach (var b in engine.FindAll<Enemies.SimpleBoss>())
+            {
+                var p = b.Transform.Position;
+                list.Add(new ActorReport(b.Name, b.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, b.currentHealth, b.isDead));
+            }
+            return list;
+        }
+    }
 
     /// <summary>Names of the screens that are showing: the in-level menus, or the main menu's pages and panels.</summary>
     public static IReadOnlyList<string> Panels
@@ -67,6 +86,10 @@ public static class GameReport
             if (UI.MenuManager.Instance is { } menu)
             {
                 AddShown(names, menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller);
+            }
+            if (Dartblade.Game.Enemies.GroupEnemySystemUI.Instance is { } banners)
+            {
+                AddShown(names, banners.warning, banners.clean);
             }
             if (UI.MainMenuHomeScene.Instance is { } home)
             {

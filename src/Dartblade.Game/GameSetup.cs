@@ -36,7 +36,11 @@ public static class GameSetup
         TriggerAreaTemplates.Register(engine);
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
+        BestiaryTemplates.Register(engine);
+        BossTemplates.Register(engine);
+        WaveTemplates.Register(engine);
         WorldLookTemplates.Register(engine);
+        PlatformTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>

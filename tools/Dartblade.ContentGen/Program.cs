@@ -43,15 +43,22 @@ World1Sprites.Generate(paths, forest);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 EnemySprite.Generate(paths, palette);
+BestiarySprite.Generate(paths, palette);
+BestiarySounds.Generate(paths);
+BossSprite.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
+HealthBarSprite.Generate(paths, palette);
 MenuArt.Generate(paths, palette);
 MenuSounds.Generate(paths);
 SoundEffects.Generate(paths);
 MusicTracks.Generate(paths);
 World1Sounds.Generate(paths);
+BossSounds.Generate(paths);
 World1Music.Generate(paths);
+PlatformSprites.Generate(paths, forest);
+PlatformSounds.Generate(paths);
 
 foreach (string file in paths.Written)
 {

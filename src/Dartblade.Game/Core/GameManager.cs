@@ -236,6 +236,8 @@ public sealed partial class GameManager : Behaviour
         Engine.Broadcast<IListener>(static l => l.IOnRespawn());
         Menu?.OpenSaveMe(false);
         Player?.RespawnAt(currentCheckpoint);
+        // The player can move at once, so the HUD comes back with them rather than with the state.
+        Menu?.GUI?.SetActive(!hideGUI);
         yield return Wait.Seconds(RespawnDelay);
         // Whatever ended the run meanwhile (a forced game over, a win) stands.
         if (State != GameState.Waiting)
@@ -243,7 +245,6 @@ public sealed partial class GameManager : Behaviour
             yield break;
         }
         State = GameState.Playing;
-        Menu?.GUI?.SetActive(!hideGUI);
         PauseMusic(false);
     }
 

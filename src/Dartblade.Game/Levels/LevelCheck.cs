@@ -34,6 +34,18 @@ public static class LevelCheck
     /// <summary>Templates whose name starts so are bosses; beating one ends its level.</summary>
     public const string BossPrefix = "Boss";
 
+    /// <summary>What the player collects, which must never hide under the HUD.</summary>
+    public static readonly IReadOnlySet<string> Pickups = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "Coin", "DartItem", "HeartItem", "TripleDartItem", "MagnetCoin", "KeyItem", "ScrollItem",
+    };
+
+    /// <summary>How far to either side of a pickup a player standing to size it up may be (units).</summary>
+    public const float PickupApproach = 6f;
+
+    /// <summary>How far round its place a pickup shows (units).</summary>
+    public const float PickupRadius = 0.3f;
+
     /// <summary>The level files of a content folder (relative paths, sorted), as the level library registers them.</summary>
     public static IReadOnlyList<string> LevelFiles(ContentRoot content)
     {
@@ -92,9 +104,14 @@ public static class LevelCheck
         var rules = new LevelRules(map, testLevel);
         rules.CheckPlacements();
         var root = Build(engine, map, content, relativePath, rules);
+        var hud = HudArea.Load(engine, content, out string? hudProblem);
+        if (hudProblem != null)
+        {
+            rules.Report(LevelProblem.MapPlace, $"the HUD layout cannot be read, so pickups under it are not checked ({hudProblem})", warning: true);
+        }
         if (root != null)
         {
-            rules.CheckWorld(root, engine.Physics);
+            rules.CheckWorld(root, engine.Physics, hud);
         }
         return rules.Findings;
     }

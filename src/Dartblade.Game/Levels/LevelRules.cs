@@ -2,6 +2,7 @@ using System.Globalization;
 using Dartblade.Engine.Content;
 using Dartblade.Engine.Physics;
 using Dartblade.Engine.Scenes;
+using Dartblade.Engine.UI;
 using Dartblade.Game.Core;
 using Dartblade.Game.Templates;
 using Dartblade.Game.World;
@@ -17,6 +18,7 @@ internal sealed class LevelRules(TiledLevel level, bool testLevel)
     private const string DeadZoneTemplate = "DeadZone";
     private const string FlagTemplate = "GameFinishFlag";
     private const float Tolerance = 0.01f;
+    private const float StandStep = 0.5f;
 
     private static readonly int GroundMask = Layers.Mask(Layers.Ground) | Layers.Mask(Layers.Platform);
 
@@ -40,8 +42,8 @@ internal sealed class LevelRules(TiledLevel level, bool testLevel)
         CheckEnd();
     }
 
-    /// <summary>The rules that need the built level and its colliders.</summary>
-    public void CheckWorld(SceneObject root, PhysicsWorld2D physics)
+    /// <summary>The rules that need the built level and its colliders; <paramref name="hud"/> is where the HUD covers the screen.</summary>
+    public void CheckWorld(SceneObject root, PhysicsWorld2D physics, IReadOnlyList<RectF>? hud = null)
     {
         foreach (var checkpoint in Named(CheckpointTemplate))
         {
@@ -55,6 +57,13 @@ internal sealed class LevelRules(TiledLevel level, bool testLevel)
         foreach (var zone in Named(DeadZoneTemplate))
         {
             CheckDeadZone(zone, limits, physics);
+        }
+        if (hud != null)
+        {
+            foreach (var pickup in level.Objects.Where(o => LevelCheck.Pickups.Contains(o.Template.Name)))
+            {
+                CheckUnderHud(pickup, limits, hud, physics);
+            }
         }
     }
 
@@ -157,6 +166,57 @@ internal sealed class LevelRules(TiledLevel level, bool testLevel)
         }
         Report(LevelProblem.MapPlace, string.Create(CultureInfo.InvariantCulture,
             $"the camera limits {lowName} {low:0.##} to {highName} {high:0.##} are {size:0.##} units {extent}, less than a screen ({screen:0.#}) and not the map's {mapSize:0.##}"));
+    }
+
+    // Wherever the player can stand a few steps from a pickup (sizing up the jump to it), the camera rests over
+    // the player as far as its limits let it: the pickup must not be under a HUD panel then.
+    private void CheckUnderHud(LevelObjectPlacement pickup, CameraLimits limits, IReadOnlyList<RectF> hud, PhysicsWorld2D physics)
+    {
+        var p = pickup.Position;
+        var hits = new List<RaycastHit2D>();
+        for (float x = p.X - LevelCheck.PickupApproach; x <= p.X + LevelCheck.PickupApproach; x += StandStep)
+        {
+            physics.RaycastAll(new Vector2(x, p.Y + LevelCheck.ScreenHeight), -Vector2.UnitY, 2f * LevelCheck.ScreenHeight, GroundMask, hits);
+            foreach (var hit in hits)
+            {
+                if (hit.Normal.Y < 0.5f || hit.Distance <= 0f)
+                {
+                    continue;
+                }
+                var free = new Vector2(hit.Point.X, hit.Point.Y + PlayingScene.CameraStandingLook);
+                var camera = new Vector2(
+                    Centre(free.X, limits.limitLeft, limits.limitRight, LevelCheck.ScreenWidth),
+                    Centre(free.Y, limits.limitDown, limits.limitUp, LevelCheck.ScreenHeight));
+                if (UnderPanel(p, camera, hud))
+                {
+                    Report(Place(pickup), string.Create(CultureInfo.InvariantCulture,
+                        $"the '{pickup.Template.Name}' is under a HUD panel while the player stands at x {hit.Point.X:0.#} y {hit.Point.Y:0.#}"));
+                    return;
+                }
+            }
+        }
+    }
+
+    private static bool UnderPanel(Vector2 at, Vector2 camera, IReadOnlyList<RectF> hud)
+    {
+        float scale = Canvas.ReferenceHeight / LevelCheck.ScreenHeight;
+        var onScreen = new Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f) + (at - camera) * scale;
+        float half = LevelCheck.PickupRadius * scale;
+        foreach (var panel in hud)
+        {
+            if (onScreen.X - half < panel.X + panel.Width && panel.X < onScreen.X + half && onScreen.Y - half < panel.Y + panel.Height && panel.Y < onScreen.Y + half)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static float Centre(float at, float low, float high, float screen)
+    {
+        float min = low + screen / 2f;
+        float max = high - screen / 2f;
+        return min > max ? (low + high) / 2f : Math.Clamp(at, min, max);
     }
 
     // A dead zone belongs under the playing field or down a pit; one elsewhere kills where the player can stand.

@@ -1,3 +1,4 @@
+using Dartblade.Engine.Rendering;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Timing;
 using Dartblade.Game.Core;
@@ -12,6 +13,7 @@ public sealed partial class Player
     private int blinkStepsLeft;
     private Color blinkColor;
     private bool blinkEndsBlinking;
+    private bool blinkFlashPending;
     private readonly Action blinkCall;
 
     /// <summary>
@@ -85,6 +87,7 @@ public sealed partial class Player
         blinkColor = color;
         blinkEndsBlinking = endBlink;
         blinkStepsLeft = 2 * (int)(time * 0.5f / BlinkStep);
+        blinkFlashPending = flashOnBlink;
         BlinkNext();
     }
 
@@ -102,7 +105,9 @@ public sealed partial class Player
             }
             return;
         }
-        SetSpriteColor(blinkStepsLeft % 2 == 0 ? blinkColor : Color.White);
+        bool colouredStep = blinkStepsLeft % 2 == 0;
+        SetSpriteColor(colouredStep ? blinkColor : Color.White, colouredStep && blinkFlashPending);
+        blinkFlashPending = false;
         blinkStepsLeft--;
         Invoke(blinkCall, BlinkStep);
     }
@@ -113,11 +118,12 @@ public sealed partial class Player
     // Like a sequence, a blink does not run on while the player is put away.
     protected override void OnDeactivated() => StopBlink();
 
-    private void SetSpriteColor(Color color)
+    private void SetSpriteColor(Color color, bool flash = false)
     {
         if (imageCharacterSprite != null)
         {
-            imageCharacterSprite.Color = color;
+            imageCharacterSprite.Color = flash ? Color.White : color;
+            imageCharacterSprite.Material = flash ? Material.FlashWhite : Material.Normal;
         }
     }
 

@@ -88,6 +88,9 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
     public float fd_timeCounter;
     public float rateGetDmg = 0.5f;
     public Color blinkingColor = Color.Green;
+
+    /// <summary>The first step of a blink draws the sprite flat white (a hit or a respawn reads at once).</summary>
+    public bool flashOnBlink;
     public bool isBlinking;
     public float knockbackForce = 10f;
     public AudioClip? respawnSound;

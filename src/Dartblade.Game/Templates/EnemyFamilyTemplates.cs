@@ -36,6 +36,9 @@ public static partial class EnemyFamilyTemplates
     public const string CrateSheet = "sprites/demo/crate.json";
     public static readonly Vector2 BodySize = new(0.8f, 1.2f);
 
+    /// <summary>How far over the head the floating health bar hangs.</summary>
+    public const float HealthBarGap = 0.32f;
+
     /// <summary>What enemies stand and walk on.</summary>
     public static int GroundMask => Layers.Mask(Layers.Ground) | Layers.Mask(Layers.Platform);
 
@@ -191,6 +194,8 @@ public static partial class EnemyFamilyTemplates
 
     private static void Common(Enemy e, TemplateSettings s)
     {
+        // The bar sits just over the head, where the eye already is when it watches the fight.
+        e.healthBarOffset = new Vector2(0f, BodySize.Y / 2f + HealthBarGap);
         e.health = s.GetInt("health", e.health);
         e.walkSpeed = s.GetFloat("walkSpeed", e.walkSpeed);
         e.runSpeed = s.GetFloat("runSpeed", e.runSpeed);

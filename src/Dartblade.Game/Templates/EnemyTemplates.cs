@@ -23,8 +23,10 @@ public static class EnemyTemplates
     public const float ShotRadius = 0.1f;
     public static readonly Vector2 ArrowSize = new(0.5f, 0.08f);
 
-    private static readonly Color TrackColor = new(40, 20, 20);
-    private static readonly Color FillColor = new(220, 40, 40);
+    public const string HealthBarSheet = "sprites/fx/healthbar.json";
+
+    private static readonly Color TrackColor = Color.White;
+    private static readonly Color FillColor = new(236, 62, 62);
 
     /// <summary>What shots and arrows react to: the player and the level's ground.</summary>
     public static int ShotLayers => Layers.Mask(Layers.Player) | Layers.Mask(Layers.Ground) | Layers.Mask(Layers.Platform);
@@ -38,20 +40,23 @@ public static class EnemyTemplates
 
     private static void BuildHealthBar(SceneObject obj, TemplateSettings s)
     {
-        var skin = obj.Engine.Content?.Skin;
-        var background = Picture(obj.CreateChild("Background"), skin?.Find("slider-track"), TrackColor, 0);
-        // The fill grows from the bar's left edge: it hangs from a pivot there, which is what scales.
+        var content = obj.Engine.Content;
+        var frame = Picture(obj.CreateChild("Background"), content?.Sprite(HealthBarSheet, 0), TrackColor, 0);
+        // The fill drains toward the bar's left edge: it hangs from a pivot there, which is what scales.
+        var fillSprite = content?.Sprite(HealthBarSheet, 1);
+        float half = fillSprite != null && fillSprite.Size.X > 0f ? fillSprite.Size.X / 2f : BarSize.X / 2f;
         var pivot = obj.CreateChild("Fill");
-        pivot.Transform.LocalPosition = new Vector3(-BarSize.X / 2f, 0f, 0f);
+        pivot.Transform.LocalPosition = new Vector3(-half, 0f, 0f);
         var fillImage = pivot.CreateChild("FillImage");
-        fillImage.Transform.LocalPosition = new Vector3(BarSize.X / 2f, 0f, 0f);
-        var fill = Picture(fillImage, skin?.Find("slider-fill"), FillColor, 1);
+        fillImage.Transform.LocalPosition = new Vector3(half, 0f, 0f);
+        var fill = Picture(fillImage, fillSprite, FillColor, 1);
         var bar = obj.AddComponent<HealthBarEnemyNew>();
         bar.healthBar = pivot.Transform;
-        bar.backgroundImage = background;
+        bar.backgroundImage = frame;
         bar.barImage = fill;
     }
 
+    // The bar's sheet is drawn at its size in the world, so its pieces are not stretched.
     private static SpriteRenderer Picture(SceneObject obj, Sprite? sprite, Color color, int order)
     {
         var r = obj.AddComponent<SpriteRenderer>();
@@ -59,10 +64,6 @@ public static class EnemyTemplates
         r.Color = color;
         r.SortingLayer = "Foreground";
         r.OrderInLayer = 100 + order;
-        if (sprite != null && sprite.Size.X > 0f && sprite.Size.Y > 0f)
-        {
-            obj.Transform.LocalScale = new Vector3(BarSize.X / sprite.Size.X, BarSize.Y / sprite.Size.Y, 1f);
-        }
         return r;
     }
 

@@ -29,6 +29,7 @@ public static class MenuTemplates
     public const string LoadingLayout = "ui/level-loading.json";
     public const string NotEnoughCoinsLayout = "ui/not-enough-coins.json";
     public const string AnalyticsConsentLayout = "ui/analytics-consent.json";
+    public const string LeaveLayout = "ui/level-leave.json";
     public const string ScrollSound = "audio/sfx/coin.wav";
 
     /// <summary>Builds the level menus in the active scene (and the desktop video stand-in when the game has no video service).</summary>
@@ -46,6 +47,7 @@ public static class MenuTemplates
         menu.SaveMe = BuildSaveMe(engine, canvas);
         menu.Gameover = BuildGameOver(engine, canvas);
         menu.GameFinish = BuildFinish(engine, canvas);
+        menu.LeaveConfirm = Load(engine, LeaveLayout, canvas.Transform);
         menu.Loading = BuildLoading(engine, canvas, menu);
         return menu;
     }
@@ -106,6 +108,9 @@ public static class MenuTemplates
         gui.scroll1Icon = Find<Image>(engine, root, "Scrolls/Scroll1");
         gui.scroll2Icon = Find<Image>(engine, root, "Scrolls/Scroll2");
         gui.scroll3Icon = Find<Image>(engine, root, "Scrolls/Scroll3");
+        var health = root.AddComponent<HealthHud>();
+        health.hearts = new[] { 1, 2, 3, 4, 5 }.Select(i => Find<Image>(engine, root, "HealthPanel/Heart" + i)).ToArray();
+        root.AddComponent<DodgeCooldownHud>().recharge = Find<Image>(engine, root, "DodgePanel/Recharge");
         menu.passLevelButton = Find(engine, root, "PassLevel");
         return root;
     }

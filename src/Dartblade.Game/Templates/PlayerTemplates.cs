@@ -21,6 +21,9 @@ public static class PlayerTemplates
     /// <summary>Body box in the object's space, feet at the origin.</summary>
     public static readonly Vector2 BodySize = new(0.6f, 1.1f);
 
+    /// <summary>The see-through step of the blink after a hit or a respawn.</summary>
+    public static readonly Color BlinkColor = new(255, 255, 255, 90);
+
     private static readonly Dictionary<string, SettingKind> Settings = new()
     {
         ["maxHealth"] = SettingKind.Int,
@@ -69,6 +72,9 @@ public static class PlayerTemplates
         Configure(player, s);
         Voice(player);
         player.imageCharacterSprite = sprite;
+        // A white flash, then a see-through blink: it reads as "hit, safe for a moment", in any world's colours.
+        player.blinkingColor = BlinkColor;
+        player.flashOnBlink = true;
         player.centerPoint = Point(obj, "CenterPoint", new Vector2(0, BodySize.Y / 2));
         player.checkWallUp = Point(obj, "CheckWallUp", new Vector2(BodySize.X * 0.4f, BodySize.Y * 0.85f));
         player.checkWallDown = Point(obj, "CheckWallDown", new Vector2(BodySize.X * 0.4f, BodySize.Y * 0.15f));

@@ -34,6 +34,9 @@ public static class PlayerWeaponTemplates
     public const int EffectPoolSize = 8;
 
     public static readonly Vector2 DartSize = new(0.36f, 0.09f);
+
+    private static readonly Color TrailTint = new(255, 255, 255, 170);
+    private const float TrailOverlap = 0.08f;
     public const float BlastRadius = 1.5f;
     public const int BlastDamage = 100;
 
@@ -84,6 +87,7 @@ public static class PlayerWeaponTemplates
         {
             sprite.Color = PowerTint;
         }
+        AddTrail(obj, power);
         var dart = obj.AddComponent<SimpleProjectile>();
         dart.LayerCollision = DartLayers;
         dart.rend = sprite;
@@ -93,6 +97,19 @@ public static class PlayerWeaponTemplates
         {
             dart.newBulletEffect = Get(obj.Engine, BlastName);
         }
+    }
+
+    // A streak behind the dart: it turns with the dart and shows its line of flight.
+    private static void AddTrail(SceneObject obj, bool power)
+    {
+        var trail = obj.CreateChild("Trail");
+        var streak = trail.AddComponent<SpriteRenderer>();
+        streak.Sprite = obj.Engine.Content?.Sprite(DartSheet, 1);
+        streak.SortingLayer = "Foreground";
+        streak.OrderInLayer = -1;
+        streak.Color = power ? PowerTint : TrailTint;
+        float dartHalf = streak.Sprite == null ? 0f : (obj.Engine.Content?.Sprite(DartSheet, 0)?.Size.X ?? 0f) / 2f;
+        trail.Transform.LocalPosition = new Vector3(-dartHalf - (streak.Sprite?.Size.X ?? 0f) / 2f + TrailOverlap, 0f, 0f);
     }
 
     private static void BuildBlast(SceneObject obj, TemplateSettings s)

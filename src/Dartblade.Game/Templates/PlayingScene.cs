@@ -62,6 +62,12 @@ public static class PlayingScene
         sound.soundGameover = GameAudio.Clip(engine, GameAudio.GameOver);
     }
 
+    public static readonly Vector2 CameraFocusArea = new(2f, 4.5f);
+    public const float CameraVerticalOffset = 0.5f;
+
+    /// <summary>How far over a standing player's feet the camera centres (before its limits hold it).</summary>
+    public static float CameraStandingLook => CameraFocusArea.Y / 2f + CameraVerticalOffset;
+
     private static void AddCamera(GameEngine engine)
     {
         var obj = engine.CreateObject("Main Camera");
@@ -70,7 +76,11 @@ public static class PlayingScene
         var camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = 5f;
         camera.BackgroundColor = new Color(191, 227, 242);
-        obj.AddComponent<CameraFollow>().camera = camera;
+        var follow = obj.AddComponent<CameraFollow>();
+        follow.camera = camera;
+        // A tall focus box and a low look: a jump moves the view little, so the ground it lands on stays in sight.
+        follow.focusAreaSize = CameraFocusArea;
+        follow.verticalOffset = CameraVerticalOffset;
         obj.AddComponent<CameraPlay>();
     }
 

@@ -44,6 +44,38 @@ public sealed partial class MenuManager
         LoadAsynchronously(Engine.Scenes.Active.Name);
     }
 
+    /// <summary>Whether going home now costs a spare life: before the level is won, where lives count.</summary>
+    public static bool HomeCostsALife =>
+        GameManager.Instance is { } gm && gm.State != GameState.Finish && LevelRules.HasLevelMap && !LevelRules.NoLimitLife;
+
+    /// <summary>The home buttons: asks first when going takes a life away, goes at once when it takes nothing.</summary>
+    public void AskHome()
+    {
+        if (leaving)
+        {
+            return;
+        }
+        if (HomeCostsALife && GlobalValue.SaveLives > 0 && LeaveConfirm != null)
+        {
+            SoundManager.Click();
+            LeaveConfirm.SetActive(true);
+            return;
+        }
+        HomeScene();
+    }
+
+    public void ConfirmHome()
+    {
+        LeaveConfirm?.SetActive(false);
+        HomeScene();
+    }
+
+    public void CancelHome()
+    {
+        SoundManager.Click();
+        LeaveConfirm?.SetActive(false);
+    }
+
     /// <summary>Back to the main menu; leaving a level before winning it costs a spare life.</summary>
     public void HomeScene()
     {
@@ -51,7 +83,7 @@ public sealed partial class MenuManager
         {
             return;
         }
-        if (GameManager.Instance is { } gm && gm.State != GameState.Finish && LevelRules.HasLevelMap && !LevelRules.NoLimitLife)
+        if (HomeCostsALife)
         {
             GlobalValue.SaveLives--;
         }

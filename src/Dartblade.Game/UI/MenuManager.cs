@@ -27,6 +27,9 @@ public sealed partial class MenuManager : Behaviour, ILevelMenu, IOnScreenContro
     public SceneObject? Controller;
     public SceneObject? SaveMe;
     public SceneObject? Loading;
+
+    /// <summary>The question before going home costs a life.</summary>
+    public SceneObject? LeaveConfirm;
     public Image? soundImage;
     public Image? musicImage;
     public Sprite? soundImageOn;

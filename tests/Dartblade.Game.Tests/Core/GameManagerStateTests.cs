@@ -138,9 +138,10 @@ public class GameManagerStateTests
         Assert.Equal(new[] { "OpenSaveMe False" }, f.Menu.Calls);
         Assert.Equal("RespawnAt 10,2", f.Player.Calls[^1]);
 
+        // The player moves at once, and the HUD is back with them while the state still waits.
+        Assert.Equal(guiShown, f.Menu.GUI!.ActiveSelf);
         f.Game.Step(RespawnFrames - 10);
         Assert.Equal(GameState.Waiting, f.Manager.State);
-        Assert.False(f.Menu.GUI!.ActiveSelf);
 
         f.Game.Step(20);
         Assert.Equal(GameState.Playing, f.Manager.State);
@@ -269,9 +270,11 @@ public class GameManagerStateTests
         {
             f.Manager.GameFinish(0);
         }
+        f.Menu.GUI!.SetActive(false);
         f.Game.Step(RespawnFrames);
 
         Assert.Equal(endByGameOver ? GameState.Dead : GameState.Finish, f.Manager.State);
+        // The end screen's menu hid the HUD; the revival's delay must not bring it back.
         Assert.False(f.Menu.GUI!.ActiveSelf);
     }
 

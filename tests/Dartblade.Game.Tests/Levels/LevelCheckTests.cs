@@ -23,6 +23,7 @@ public class LevelCheckTests : IDisposable
         var repository = RepositoryContent.FindFolder();
         Copy(repository, "levels/tilesets/demo-tiles.tsj");
         Copy(repository, "sprites/tiles/demo-tiles.png");
+        Copy(repository, "ui/level-hud.json");
     }
 
     public void Dispose() => Directory.Delete(folder, true);
@@ -161,6 +162,27 @@ public class LevelCheckTests : IDisposable
             case "limits narrower than a screen": f.LimitRight = 12; break;
             case "limits lower than a screen": f.LimitUp = 8; break;
             default: throw new ArgumentException(fault);
+        }
+    }
+
+    [Theory]
+    // coin x, y (ground surface at y 2; the camera stands 2.75 over the feet, held at the left limit near x 0)
+    [InlineData(1.2f, 8.6f, true)]    // high in the held top-left corner: under the coin panel
+    [InlineData(8f, 8.6f, true)]      // as high, further in: under the panels of the top row
+    [InlineData(8f, 7.3f, false)]     // a little lower, clear of them
+    [InlineData(8f, 4f, false)]
+    public void A_pickup_under_the_hud_where_the_player_stands_to_take_it_is_reported(float x, float y, bool reported)
+    {
+        var f = new Fixture();
+        f.Objects.Add(new(9, "Coin", x, y, 0.5f, 0.5f));
+
+        var found = Check(f).Where(p => p.Message.Contains("under a HUD panel", StringComparison.Ordinal)).ToList();
+
+        Assert.Equal(reported ? 1 : 0, found.Count);
+        if (reported)
+        {
+            Assert.EndsWith("object 9 at x " + x.ToString(CultureInfo.InvariantCulture) + " y " + y.ToString(CultureInfo.InvariantCulture), found[0].Place, StringComparison.Ordinal);
+            Assert.StartsWith("the 'Coin' is under a HUD panel while the player stands at", found[0].Message, StringComparison.Ordinal);
         }
     }
 

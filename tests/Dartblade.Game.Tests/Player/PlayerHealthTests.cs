@@ -1,3 +1,5 @@
+using Dartblade.Game.Templates;
+using Dartblade.Engine.Rendering;
 using Dartblade.Game.Core;
 using Dartblade.Game.Player;
 using Microsoft.Xna.Framework;
@@ -16,10 +18,14 @@ public class PlayerHealthTests
         Assert.Equal(2, w.Player.Health);
         Assert.True(w.Player.isBlinking);
         Assert.Equal(0f, w.Player.velocity.X);
-        Assert.Equal(Color.Green, w.Player.imageCharacterSprite!.Color);
+        // A flat white flash first, then see-through steps.
+        Assert.Equal(Material.FlashWhite, w.Player.imageCharacterSprite!.Material);
         w.Player.TakeDamage(1, Vector2.Zero, enemy.SceneObject, Vector3.Zero);
         Assert.Equal(2, w.Player.Health);
-        w.Step(23);
+        w.Step(13);
+        Assert.Equal(Material.Normal, w.Player.imageCharacterSprite.Material);
+        Assert.Equal(PlayerTemplates.BlinkColor, w.Player.imageCharacterSprite.Color);
+        w.Step(10);
         Assert.True(w.Player.isBlinking);
         w.Step(2);
         Assert.False(w.Player.isBlinking);

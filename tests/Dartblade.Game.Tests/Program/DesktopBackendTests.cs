@@ -21,6 +21,18 @@ public class DesktopBackendTests
         Assert.Equal(new Rectangle(x, y, pw, ph), Letterbox.For(new Point(w, h)));
 
     [Theory]
+    [InlineData(1280, 720, "")]
+    [InlineData(1000, 700, "0,0,1000,69 0,631,1000,69")]
+    [InlineData(1920, 720, "0,0,320,720 1600,0,320,720")]
+    public void The_bars_cover_exactly_what_the_picture_leaves(int w, int h, string expected)
+    {
+        Span<Rectangle> bars = stackalloc Rectangle[2];
+        int n = Letterbox.Bars(new Point(w, h), bars);
+        var text = string.Join(" ", bars[..n].ToArray().Select(r => $"{r.X},{r.Y},{r.Width},{r.Height}"));
+        Assert.Equal(expected, text);
+    }
+
+    [Theory]
     [InlineData("https://example.com/page?a=1", true)]
     [InlineData("http://example.com", true)]
     [InlineData("file:///etc/passwd", false)]

@@ -25,13 +25,13 @@ public sealed class LeavingTests
     }
 
     [Theory]
-    // finished, lives, level map, no-limit | lives after
-    [InlineData(false, 3, true, false, 2)]
-    [InlineData(true, 3, true, false, 3)]
-    [InlineData(false, 0, true, false, 0)]
-    [InlineData(false, 3, true, true, 3)]
-    [InlineData(false, 3, false, false, 3)]
-    public void Home_costs_a_spare_life_only_when_the_level_is_unfinished(bool finished, int lives, bool map, bool noLimit, int livesAfter)
+    // finished, lives, level map, no-limit | asked first, lives after
+    [InlineData(false, 3, true, false, true, 2)]
+    [InlineData(true, 3, true, false, false, 3)]
+    [InlineData(false, 0, true, false, false, 0)]
+    [InlineData(false, 3, true, true, false, 3)]
+    [InlineData(false, 3, false, false, false, 3)]
+    public void Home_costs_a_spare_life_only_when_the_level_is_unfinished_and_asks_first_when_it_does(bool finished, int lives, bool map, bool noLimit, bool asked, int livesAfter)
     {
         using var f = new MenuFixture(new MenuLevel { LevelMap = map, NoLimitLife = noLimit });
         GlobalValue.SaveLives = lives;
@@ -46,6 +46,18 @@ public sealed class LeavingTests
             f.Click("Pause");
         }
         Assert.True(f.Game.StepUntil(() => f.Click("Home"), 200));
+        Assert.Equal(asked, f.Shown(f.Menu.LeaveConfirm));
+        if (asked)
+        {
+            Assert.Equal(lives, GlobalValue.SaveLives);
+            Assert.True(f.Click("LeaveNo"));
+            Assert.False(f.Shown(f.Menu.LeaveConfirm));
+            f.Game.Step(5);
+            Assert.Empty(f.Loads);
+            Assert.Equal(lives, GlobalValue.SaveLives);
+            Assert.True(f.Click("Home"));
+            Assert.True(f.Click("LeaveYes"));
+        }
         Assert.Equal(livesAfter, GlobalValue.SaveLives);
         Assert.Equal(1f, f.TimeScale);
         Assert.True(f.Shown(f.Menu.Loading));

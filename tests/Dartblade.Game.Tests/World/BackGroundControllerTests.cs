@@ -1,3 +1,4 @@
+using Dartblade.Engine.Diagnostics;
 using Dartblade.Engine.Content;
 using Dartblade.Engine.Rendering;
 using Dartblade.Engine.Scenes;
@@ -143,5 +144,30 @@ public class BackGroundControllerTests
         Assert.Equal(new[] { 0.1f, 0.25f, 0.5f }, layers.Select(l => MathF.Round(l.Offset.X, 4)));
         Assert.Equal(3f + WorldLookTemplates.LayerWidth, obj.Transform.Position.X);
         Assert.Equal(WorldLookTemplates.SkyColor(1), f.Camera.BackgroundColor);
+    }
+
+    [Theory]
+    [InlineData("rain", "world1-rain-far.png", false)]
+    [InlineData("dusk", "world1-dusk-far.png", false)]
+    [InlineData("morning", "world1-far.png", false)]
+    [InlineData("storm", "world1-far.png", true)]
+    public void A_mood_picks_its_graded_layers_its_sky_and_a_tint_over_the_tiles(string mood, string farTexture, bool warned)
+    {
+        using var f = new Fixture();
+        f.Game.Engine.Content = new ContentLibrary(RepositoryContent.Root(), f.Game.Log);
+        WorldLookTemplates.Register(f.Game.Engine);
+        var tiles = f.Game.Create<TileLayerRenderer>("Ground");
+        var template = f.Game.Engine.Resources.Load<Template>(WorldLookTemplates.BackdropName)!;
+        var values = new Dictionary<string, object> { ["world"] = 1, ["mood"] = mood };
+        var obj = f.Game.Engine.Spawn(template, Vector3.Zero, Quaternion.Identity, settings: new TemplateSettings(values));
+        f.Game.Step();
+
+        var c = obj.GetComponent<BackGroundController>()!;
+        Assert.Equal(farTexture, Path.GetFileName(c.Background!.Texture!));
+        Assert.All(new[] { c.Background!, c.Midground!, c.Forceground! }, l => Assert.True(File.Exists(Path.Combine(RepositoryContent.Root().FullPath, l.Texture!)), l.Texture));
+        string used = warned ? WorldLookTemplates.Morning : mood;
+        Assert.Equal(WorldLookTemplates.SkyColor(1, used), f.Camera.BackgroundColor);
+        Assert.Equal(used == WorldLookTemplates.Morning, tiles.Tint == Color.White);
+        Assert.Equal(warned, f.Game.Log.Tail().Any(l => l.Level == LogLevel.Warning && l.Text.Contains("unknown mood", StringComparison.Ordinal)));
     }
 }

@@ -5,7 +5,8 @@ using SkiaSharp;
 namespace Dartblade.ContentGen.Generators;
 
 /// <summary>
-/// What the player throws and swings: the dart (one 48 x 12 frame pointing right) and the sword slash
+/// What the player throws and swings: the dart (a 72 x 18 frame pointing right, then a 96 x 14 streak that
+/// trails it) and the sword slash
 /// (4 frames of 192 x 192, an arc sweeping from high behind to low in front; flip it vertically for the
 /// rising second strike). Both pivot on their centre.
 /// </summary>
@@ -17,8 +18,9 @@ internal static class PlayerProps
     /// <summary>Draws and writes sprites/player/dart.* and sprites/fx/slash.*.</summary>
     public static void Generate(ContentPaths paths, Palette palette)
     {
-        var dart = SheetPacker.Pack([new SheetItem("dart 0", 48, 12, c => Dart(c, palette))], padding: 0);
-        AsepriteSheetWriter.Write(dart, "dart", paths.File("sprites/player/dart.png"), paths.File("sprites/player/dart.json"), [100], [], Centre);
+        // Drawn half as large again as the first darts: at 720p a dart must read at a glance in flight.
+        var dart = SheetPacker.Pack([new SheetItem("dart 0", 72, 18, c => { c.Scale(1.5f); Dart(c, palette); }), new SheetItem("dart 1", 96, 14, Trail)], padding: 0);
+        AsepriteSheetWriter.Write(dart, "dart", paths.File("sprites/player/dart.png"), paths.File("sprites/player/dart.json"), [100, 100], [], Centre);
 
         // Sweep start and end (0 down, 90 forward, 180 up), per frame: the arc grows, then thins from its tail.
         (float From, float To, float Alpha)[] frames = [(215, 150, 1f), (215, 60, 1f), (180, 40, 0.85f), (120, 35, 0.55f)];
@@ -40,6 +42,16 @@ internal static class PlayerProps
         Shapes.FillPath(c, shaft, p.Trousers.Base);
         Shapes.FillPath(c, ring, p.Gold.Base);
         Shapes.DrawShaded(c, tip, p.Metal, style);
+    }
+
+    // A soft streak, clear at its tail and brightest where it meets the dart.
+    private static void Trail(SKCanvas c)
+    {
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 7), new SKPoint(96, 7),
+            [SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(200)], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { IsAntialias = true, Shader = shader };
+        using var streak = Shapes.Polygon(new SKPoint(0, 6), new SKPoint(90, 2), new SKPoint(96, 7), new SKPoint(90, 12), new SKPoint(0, 8));
+        c.DrawPath(streak, paint);
     }
 
     private static void Slash(SKCanvas c, Palette p, float from, float to, float alpha)

@@ -35,6 +35,9 @@ internal static class UiSkin
             new("icon-sound-off", Icon, Icon, c => Speaker(c, p, s, off: true)),
             new("icon-music", Icon, Icon, c => Music(c, p, s, off: false)),
             new("icon-music-off", Icon, Icon, c => Music(c, p, s, off: true)),
+            new("icon-dash", Icon, Icon, c => Dash(c, p, s)),
+            new("icon-life", Icon, Icon, c => Life(c, p, s)),
+            new("radial-disc", Icon, Icon, c => Shapes.FillPath(c, Shapes.Circle(32, 32, 31), SKColors.White)),
         };
         var borders = new Dictionary<string, (int, int, int, int)>
         {
@@ -179,6 +182,33 @@ internal static class UiSkin
         {
             Slash(c, p, new SKPoint(10, 10), new SKPoint(54, 54));
         }
+    }
+
+    // The dodge: a forward chevron with the streaks of a quick dash behind it.
+    private static void Dash(SKCanvas c, Palette p, ShapeStyle s)
+    {
+        using var chevron = Shapes.Polygon(new SKPoint(30, 10), new SKPoint(54, 32), new SKPoint(30, 54), new SKPoint(30, 42), new SKPoint(40, 32), new SKPoint(30, 22));
+        Shapes.DrawOutlined(c, chevron, p.Paper, s);
+        foreach (var (y, from) in new[] { (20f, 10f), (32f, 4f), (44f, 10f) })
+        {
+            Shapes.Line(c, new SKPoint(from, y), new SKPoint(24, y), p.Outline, 8);
+            Shapes.Line(c, new SKPoint(from, y), new SKPoint(24, y), p.Tunic.Highlight, 4);
+        }
+    }
+
+    // A spare life: the hero's head with the red headband, so it is never taken for a health heart.
+    private static void Life(SKCanvas c, Palette p, ShapeStyle s)
+    {
+        using var tails = Shapes.Polygon(new SKPoint(12, 26), new SKPoint(2, 20), new SKPoint(4, 34), new SKPoint(14, 32));
+        Shapes.DrawOutlined(c, tails, p.Scarf, s);
+        using var head = Shapes.Circle(34, 34, 22);
+        Shapes.DrawOutlined(c, head, p.Trousers, s);
+        using var band = Shapes.RoundRect(11, 20, 46, 9, 3);
+        Shapes.DrawOutlined(c, band, p.Scarf, s with { OutlineWidth = 2 });
+        using var face = Shapes.RoundRect(24, 32, 26, 12, 5);
+        Shapes.FillPath(c, face, p.Skin.Base);
+        Shapes.FillPath(c, Shapes.Circle(31, 38, 2.5f), p.Outline);
+        Shapes.FillPath(c, Shapes.Circle(43, 38, 2.5f), p.Outline);
     }
 
     private static void Arc(SKCanvas c, Palette p, SKRect box)

@@ -21,15 +21,34 @@ internal static class World1Backdrops
     /// <summary>The sky behind the layers (the camera's clear colour in world 1).</summary>
     public static readonly SKColor Sky = new(0xBF, 0xE3, 0xF0);
 
-    /// <summary>Draws and writes sprites/backgrounds/world1-far.png, -mid.png and -near.png.</summary>
+    /// <summary>
+    /// World 1's other moods: the same hills graded toward a warm dusk or a grey, rainy day (the far layer
+    /// most, the near one least, as the air would), written as world1-MOOD-LAYER.png. The game pairs each with
+    /// a sky colour and a tint for the level's tiles.
+    /// </summary>
+    public static readonly (string Name, float[] Grade)[] Moods =
+    [
+        ("dusk", [
+            1.02f, 0.08f, 0.00f, 0, 0.05f,
+            0.02f, 0.84f, 0.02f, 0, 0.02f,
+            0.08f, 0.04f, 0.64f, 0, 0.04f,
+            0, 0, 0, 1, 0]),
+        ("rain", [
+            0.50f, 0.28f, 0.10f, 0, 0.00f,
+            0.22f, 0.56f, 0.12f, 0, 0.01f,
+            0.24f, 0.30f, 0.52f, 0, 0.05f,
+            0, 0, 0, 1, 0]),
+    ];
+
+    /// <summary>Draws and writes sprites/backgrounds/world1-far.png, -mid.png and -near.png, and each mood's copies.</summary>
     public static void Generate(ContentPaths paths)
     {
-        Write(paths, "far", Far);
-        Write(paths, "mid", Mid);
-        Write(paths, "near", Near);
+        Write(paths, "far", Far, 1f);
+        Write(paths, "mid", Mid, 0.85f);
+        Write(paths, "near", Near, 0.7f);
     }
 
-    private static void Write(ContentPaths paths, string layer, Action<SKCanvas> draw)
+    private static void Write(ContentPaths paths, string layer, Action<SKCanvas> draw, float grading)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -39,6 +58,44 @@ internal static class World1Backdrops
             canvas.Flush();
         }
         PngWriter.Write(bitmap, paths.File($"sprites/backgrounds/world1-{layer}.png"));
+        foreach (var (mood, grade) in Moods)
+        {
+            using var graded = new SKBitmap(bitmap.Info);
+            using (var canvas = new SKCanvas(graded))
+            using (var paint = new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(Toward(grade, grading)) })
+            {
+                canvas.Clear(SKColors.Transparent);
+                using var image = SKImage.FromBitmap(bitmap);
+                canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), paint);
+                if (mood == "rain" && layer == "far")
+                {
+                    RainCurtains(canvas);
+                }
+                canvas.Flush();
+            }
+            PngWriter.Write(graded, paths.File($"sprites/backgrounds/world1-{mood}-{layer}.png"));
+        }
+    }
+
+    // The grade blended with no change by the layer's share of the air between it and the viewer.
+    private static float[] Toward(float[] grade, float amount)
+    {
+        float[] identity = [1, 0, 0, 0, 0, 0, 1, 0, 0, 0, 0, 0, 1, 0, 0, 0, 0, 0, 1, 0];
+        return grade.Select((g, i) => identity[i] + (g - identity[i]) * amount).ToArray();
+    }
+
+    // Far-off showers: soft slanted bands under the clouds, repeated by whole periods so the layer stays seamless.
+    private static void RainCurtains(SKCanvas c)
+    {
+        var random = new SeededRandom(4004);
+        using var pen = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
+        for (int i = 0; i < 90; i++)
+        {
+            float x = random.Range(0, Width), top = random.Range(120, 300), length = random.Range(160, 360);
+            pen.StrokeWidth = random.Range(2f, 4f);
+            pen.Color = new SKColor(0x8A, 0x9A, 0xAA, (byte)random.Range(40, 90));
+            Wrapped(x, dx => c.DrawLine(dx, top, dx - length * 0.25f, top + length, pen));
+        }
     }
 
     private static ShapeStyle Ink(SKColor outline, float width, float shade) => new(outline, width, shade, 4f, 4f);
