@@ -103,18 +103,18 @@ public sealed class CrashDurabilityTests(ITestOutputHelper output) : IDisposable
     // The store after every frame of the run (index 0: before the first frame), played in this process.
     private List<Dictionary<string, string>> StoreAfterEveryFrame(string script)
     {
-        var golden = GoldenReplay.Load(GoldenReplay.GoldenPath(script));
+        long frames = GoldenReplay.FramesOf(script);
         var options = new LaunchOptions
         {
             Headless = true,
             Level = GoldenReplay.LevelOf(script),
             InputFile = Path.Combine(GoldenReplay.ScriptFolder, script),
             DataDir = Path.Combine(dir, "reference-" + script),
-            Frames = golden.Frames,
+            Frames = frames,
         };
         var stores = new List<Dictionary<string, string>> { new() };
         using var session = new GameSession(options);
-        for (long i = 0; i < golden.Frames; i++)
+        for (long i = 0; i < frames; i++)
         {
             session.StepFrame();
             stores.Add(session.Engine.Store.Entries().ToDictionary(e => e.Key, e => Text(e.Value)));

@@ -37,6 +37,9 @@ public sealed partial record GoldenReplay(int Level, long Frames, List<string> H
         return m.Success ? int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
     }
 
+    /// <summary>The frames a new golden of <paramref name="scriptName"/> runs: to its last input and <see cref="Settle"/> more.</summary>
+    public static long FramesOf(string scriptName) => InputScript.Load(Path.Combine(ScriptFolder, scriptName)).LastFrame + 1 + Settle;
+
     public static string GoldenPath(string scriptName) => Path.Combine(ScriptFolder, Path.ChangeExtension(scriptName, ".golden.json"));
 
     /// <summary>Plays <paramref name="scriptName"/> headless through the program's own session, fingerprinting as it goes.</summary>
@@ -44,7 +47,7 @@ public sealed partial record GoldenReplay(int Level, long Frames, List<string> H
     {
         string script = Path.Combine(ScriptFolder, scriptName);
         int level = LevelOf(scriptName) ?? throw new ArgumentException(scriptName);
-        long length = frames ?? InputScript.Load(script).LastFrame + 1 + Settle;
+        long length = frames ?? FramesOf(scriptName);
         var options = new LaunchOptions { Headless = true, Level = level, InputFile = script, DataDir = dataDir, Frames = length };
         var hashes = new List<string>();
         using var session = new GameSession(options);
