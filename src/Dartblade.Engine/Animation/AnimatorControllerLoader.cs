@@ -59,6 +59,10 @@ public static partial class AnimatorControllerLoader
     /// <summary>Reads a controller file; its name is the file name without the extension.</summary>
     public static AnimatorController Load(string path, IClipSource clips)
     {
+        if (Platform.FileKind.Problem(path) is { } what)
+        {
+            throw new AnimatorControllerException(path, "", $"not a file ({what})");
+        }
         byte[] bytes;
         try
         {

@@ -96,9 +96,12 @@ public sealed class ContentRoot
         }
     }
 
-    /// <summary>Null for an existing file; else "file not found" or "not a file (a folder)".</summary>
+    /// <summary>
+    /// Null for an existing regular file; else "file not found" or "not a file (a folder)" and the like:
+    /// a named pipe in place of a content file would block the read for good.
+    /// </summary>
     public static string? NotAFile(string fullPath) =>
-        File.Exists(fullPath) ? null : Directory.Exists(fullPath) ? "not a file (a folder)" : "file not found";
+        Platform.FileKind.Problem(fullPath) is { } what ? $"not a file ({what})" : File.Exists(fullPath) ? null : "file not found";
 
     private string ToFull(string path) => Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(FullPath, path));
 

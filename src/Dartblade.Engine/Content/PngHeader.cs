@@ -17,9 +17,9 @@ public static class PngHeader
     public static (int Width, int Height) ReadSize(string fullPath, string displayName)
     {
         Span<byte> head = stackalloc byte[24];
-        if (Directory.Exists(fullPath))
+        if (Platform.FileKind.Problem(fullPath) is { } what)
         {
-            throw new ContentException(displayName, null, "not a file (a folder)");
+            throw new ContentException(displayName, null, $"not a file ({what})");
         }
         try
         {

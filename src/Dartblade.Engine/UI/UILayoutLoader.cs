@@ -41,6 +41,10 @@ public sealed class UILayoutLoader
     /// <summary>Reads and builds a layout file; the tree's root goes under <paramref name="parent"/> or into the active scene.</summary>
     public SceneObject Load(string path, Transform? parent = null)
     {
+        if (Platform.FileKind.Problem(path) is { } what)
+        {
+            throw new UILayoutException(path, "(file)", $"is not a file ({what})");
+        }
         byte[] bytes;
         try
         {

@@ -23,6 +23,7 @@ public sealed class BrokenContentTests : IDisposable
         { "a 0xFF byte in a map", "levels/level-01.tmj: line 2 byte 3: not UTF-8 text (byte 0xFF)" },
         { "the tileset's image is a folder", $"{Tileset}: tileset 'world1-tiles': image '../tilesets/': not a file (a folder)" },
         { "the tileset's image is missing", $"{Tileset}: tileset 'world1-tiles': image 'gone.png': image file not found" },
+        { "the tileset is a named pipe", $"{Tileset}: not a file (a named pipe)" },
     };
 
     [Theory]
@@ -60,6 +61,13 @@ public sealed class BrokenContentTests : IDisposable
                 break;
             case "the tileset's image is missing":
                 ReplaceImage(tileset, "gone.png");
+                break;
+            case "the tileset is a named pipe":
+                File.Delete(tileset);
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", tileset))
+                {
+                    mkfifo.WaitForExit();
+                }
                 break;
         }
     }
