@@ -28,7 +28,8 @@ public sealed class GoldenReplayTests : IDisposable
 
         var now = GoldenReplay.Run(script, golden.Frames, Path.Combine(dir, "data"));
 
-        Assert.True(golden.Difference(now) is not { } difference, $"{script}: {golden.Difference(now)}");
+        string? difference = golden.Difference(now);
+        Assert.True(difference == null, $"{script}: {difference}");
     }
 
     [Fact]
