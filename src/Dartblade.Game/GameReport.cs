@@ -100,6 +100,11 @@ public static class GameReport
         }
     }
 
+    /// <summary>The level map's block on show (1 for levels 1 to 10), or null while the map is not open.</summary>
+    public static int? MapBlock => GameEngine.CurrentOrNull?.FindFirst<UI.MapControllerUI>() is { } map && map.SceneObject.ActiveInHierarchy
+        ? map.currentPos + 1
+        : null;
+
     private static void AddShown(List<string> names, params SceneObject?[] panels)
     {
         foreach (var panel in panels)

@@ -23,6 +23,7 @@ public static class GameSetup
         GameAudio.Register(engine, content);
         RegisterScenes(engine.Scenes);
         Demo.DemoScene.Register(engine);
+        GameSettings.ApplyAtStart(engine);
         ServiceTemplates.EnsureServices(engine);
         Start(engine, start);
     }
