@@ -37,6 +37,8 @@ public static class GameSetup
         TriggerAreaTemplates.Register(engine);
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
+        TrapTemplates.Register(engine);
+        FloatingTextTemplates.Register(engine);
         BestiaryTemplates.Register(engine);
         BossTemplates.Register(engine);
         WaveTemplates.Register(engine);
