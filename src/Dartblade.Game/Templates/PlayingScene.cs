@@ -27,8 +27,9 @@ public static class PlayingScene
     public static void Build(Scene scene)
     {
         var engine = GameEngine.Current;
+        // The test map is read only when it will be played, so a broken one says nothing in other levels.
         engine.CreateObject("LevelManager").AddComponent<LevelManager>().testLevelMap =
-            engine.Resources.Load<Template>(LevelMapLibrary.MapName(TestLevel));
+            DefaultValue.Instance == null ? engine.Resources.Load<Template>(LevelMapLibrary.MapName(TestLevel)) : null;
         AddGameManager(engine);
         AddSound(engine);
         MenuTemplates.Build(engine);
