@@ -44,6 +44,7 @@ HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 EnemySprite.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
+ShopAndPowerUpArt.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
 HealthBarSprite.Generate(paths, palette);
