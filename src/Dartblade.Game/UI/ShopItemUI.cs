@@ -69,11 +69,13 @@ public sealed class ShopItemUI : Behaviour
             return;
         }
         var ads = AdsManager.Instance;
-        watchVideocontainer.SetActive(ads != null && ads.isRewardedAdReady());
-        if (ads != null && ads.TimeWaitingNextWatch() > 0f)
+        bool ready = ads != null && ads.isRewardedAdReady();
+        // While the wait after a video runs, the button stays hidden and the label counts down.
+        bool waiting = ads != null && ads.TimeWaitingNextWatch() > 0f;
+        watchVideocontainer.SetActive(ready && !waiting);
+        if (waiting)
         {
-            watchVideocontainer.SetActive(false);
-            int wait = (int)ads.TimeWaitingNextWatch();
+            int wait = (int)ads!.TimeWaitingNextWatch();
             if (wait != shownWait)
             {
                 shownWait = wait;
@@ -85,7 +87,7 @@ public sealed class ShopItemUI : Behaviour
         if (rewardTimeCountDownTxt != null)
         {
             // No video at all: the offer says why (the desktop's own reason when it has one).
-            SetText(rewardTimeCountDownTxt, ads == null || !ads.isRewardedAdReady() ? UnavailableText(ads) : "");
+            SetText(rewardTimeCountDownTxt, ready ? "" : UnavailableText(ads));
         }
     }
 
@@ -141,15 +143,19 @@ public sealed class ShopItemUI : Behaviour
         MyFireBaseTracking.TrackEvent(VideoEvent, VideoEventParam, "");
     }
 
+    // A reward that arrives after the menu was left is still paid: the player watched the video.
     private void Rewarded(bool success)
     {
-        if (!success || !IsAlive)
+        if (!success)
         {
             return;
         }
         GlobalValue.SavedCoins += rewarded;
-        SoundManager.PlaySfx(soundRewarded);
-        ShowOffer();
+        if (IsAlive)
+        {
+            SoundManager.PlaySfx(soundRewarded);
+            ShowOffer();
+        }
     }
 
     /// <summary>A price as the label shows it: a whole price without decimals.</summary>

@@ -63,6 +63,25 @@ public sealed class PowerUpTests : IDisposable
         Assert.Single(SoundsSince(frame), c => c.Contains("god-item", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(PowerUpTemplates.GodItemName)]
+    [InlineData(PowerUpTemplates.MagnetItemName)]
+    [InlineData(PowerUpTemplates.SpeedItemName)]
+    public void A_pickup_touched_by_something_else_than_the_player_stays(string template)
+    {
+        var item = Place(template, 8f, 0.6f);
+        var stray = w.Game.Create("Stray");
+        stray.Transform.Position = new Vector3(8f, 0.6f, 0f);
+        stray.AddComponent<Engine.Physics.Rigidbody2D>().BodyType = Engine.Physics.RigidbodyType2D.Kinematic;
+        stray.AddComponent<Engine.Physics.BoxCollider2D>().IsTrigger = true;
+        w.Step(3);
+
+        Assert.True(item.IsAlive);
+        Assert.False(P.GodMode);
+        Assert.Equal(1f, P.mulSpeedc);
+        Assert.Equal(0, Stored("storeGod"));
+    }
+
     [Fact]
     public void God_mode_hurts_what_hurts_the_player_and_ends_after_its_seven_seconds()
     {
