@@ -214,6 +214,23 @@ public sealed class PowerUpTests : IDisposable
     }
 
     [Fact]
+    public void Running_boosted_in_god_mode_with_the_magnet_on_allocates_nothing_per_frame()
+    {
+        Magnet();
+        Place(PowerUpTemplates.SpeedItemName, 0, 0.6f, ("time", 10f));
+        Place(PowerUpTemplates.MagnetItemName, 0, 0.6f, ("timeUse", 10f));
+        Place(PowerUpTemplates.GodItemName, 0, 0.6f);
+        w.Hold(Engine.Input.Key.Right);
+        w.Step(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(120);
+
+        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+        Assert.True(P.GodMode && P.mulSpeedc > 1f && Game.Player.Magnet.Instance!.isWorking);
+    }
+
+    [Fact]
     public void The_health_bar_follows_the_health_and_reads_left_to_right_either_way_the_player_faces()
     {
         var bar = P.GetComponentInChildren<HealthBar>()!;
