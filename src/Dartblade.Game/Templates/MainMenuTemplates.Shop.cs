@@ -141,6 +141,7 @@ public static partial class MainMenuTemplates
             item.dotImageOn = on;
             item.dotImageOff = off;
             item.upgradeDots = Enumerable.Range(1, 5).Select(d => Find<Image>(engine, card, "Dots/Dot" + d)).ToArray();
+            CentreDots(Find<UIRect>(engine, card, "Dots"), u.Steps.Length, item.upgradeDots.Length);
             item.nameTxt = Find<Text>(engine, card, "Name");
             item.extraTxt = Find<Text>(engine, card, "Power");
             item.coinTxt = Find<Text>(engine, card, "Upgrade/Price");
@@ -185,6 +186,17 @@ public static partial class MainMenuTemplates
             Name(card, "Pick", "Pick " + c.DisplayName)?.OnClick.Add(choose.Pick);
             Name(card, "Unlock", "Unlock " + c.DisplayName)?.OnClick.Add(choose.Unlock);
         }
+    }
+
+    // The row holds a dot for the most steps a card has; a card with fewer steps centres the ones it shows.
+    private static void CentreDots(UIRect? row, int steps, int dots)
+    {
+        if (row == null || dots == 0 || steps >= dots)
+        {
+            return;
+        }
+        float pitch = row.SizeDelta.X / dots;
+        row.AnchoredPosition += new Vector2((dots - steps) * pitch / 2f, 0f);
     }
 
     private static Button? Name(SceneObject card, string path, string name)

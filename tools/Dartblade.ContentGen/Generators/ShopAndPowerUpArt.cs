@@ -185,8 +185,10 @@ internal static class ShopAndPowerUpArt
 
     private static void PowerDart(SKCanvas c, Palette p, ShapeStyle s)
     {
-        using var glow = Shapes.Circle(32, 32, 26);
-        Shapes.FillPath(c, glow, new SKColor(0xFF, 0x96, 0x3C, 110));
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(32, 32), 30,
+            [new SKColor(0xFF, 0xC0, 0x50, 200), new SKColor(0xFF, 0x80, 0x30, 0)], [0.2f, 1f], SKShaderTileMode.Clamp);
+        using var glow = new SKPaint { IsAntialias = true, Shader = shader };
+        c.DrawCircle(32, 32, 30, glow);
         c.Save();
         c.Translate(8, 26);
         PlayerProps.Dart(c, p with { Scarf = Fill.Of(new SKColor(0xFF, 0x96, 0x3C)) });
