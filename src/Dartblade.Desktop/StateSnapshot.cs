@@ -59,8 +59,42 @@ public static class StateSnapshot
             w.WriteStringValue(p);
         }
         w.WriteEndArray();
+        if (GameReport.MapBlock is int block)
+        {
+            w.WriteNumber("mapBlock", block);
+        }
+        else
+        {
+            w.WriteNull("mapBlock");
+        }
         WriteSound(w, engine);
         WriteLog(w, engine.Log);
+        WriteSettings(w);
+        w.WriteEndObject();
+    }
+
+    // The settings as the running game applies them: output levels, window, bindings and the focus.
+    private static void WriteSettings(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("settings");
+        w.WriteNumber("musicLevel", Math.Round(SettingsReport.MusicLevel, 4));
+        w.WriteNumber("effectsLevel", Math.Round(SettingsReport.EffectsLevel, 4));
+        w.WriteBoolean("fullScreen", SettingsReport.FullScreen);
+        w.WriteStartArray("window");
+        w.WriteNumberValue(SettingsReport.WindowSize.Width);
+        w.WriteNumberValue(SettingsReport.WindowSize.Height);
+        w.WriteEndArray();
+        w.WriteBoolean("onScreenControls", SettingsReport.OnScreenControls);
+        w.WriteStartObject("bindings");
+        foreach (var (action, key, button) in SettingsReport.Bindings)
+        {
+            w.WriteStartArray(action);
+            w.WriteStringValue(key.ToString());
+            w.WriteStringValue(button.ToString());
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+        WriteNullableString(w, "focus", SettingsReport.Focus);
         w.WriteEndObject();
     }
 

@@ -49,11 +49,30 @@ public static class GameReport
                 var p = e.Transform.Position;
                 list.Add(new ActorReport(e.Name, e.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, e.currentHealth, e.isDead));
             }
+            BestiaryReport.AddTo(list, engine);
             return list;
         }
     }
 
-    public static IReadOnlyList<ActorReport> Bosses => Array.Empty<ActorReport>();
+    /// <summary>Every lone boss of the level, in creation order.</summary>
+    public static IReadOnlyList<ActorReport> Bosses
+    {
+        get
+        {
+            var engine = GameEngine.CurrentOrNull;
+            if (engine == null)
+            {
+                return Array.Empty<ActorReport>();
+            }
+            var list = new List<ActorReport>();
+            foreach (var b in engine.FindAll<Enemies.SimpleBoss>())
+            {
+                var p = b.Transform.Position;
+                list.Add(new ActorReport(b.Name, b.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, b.currentHealth, b.isDead));
+            }
+            return list;
+        }
+    }
 
     /// <summary>Names of the screens that are showing: the in-level menus, or the main menu's pages and panels.</summary>
     public static IReadOnlyList<string> Panels
@@ -69,6 +88,10 @@ public static class GameReport
             {
                 AddShown(names, menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller);
             }
+            if (Dartblade.Game.Enemies.GroupEnemySystemUI.Instance is { } banners)
+            {
+                AddShown(names, banners.warning, banners.clean);
+            }
             if (UI.MainMenuHomeScene.Instance is { } home)
             {
                 var helper = home.GetComponent<UI.MainMenuHelper>();
@@ -77,6 +100,11 @@ public static class GameReport
             return names;
         }
     }
+
+    /// <summary>The level map's block on show (1 for levels 1 to 10), or null while the map is not open.</summary>
+    public static int? MapBlock => GameEngine.CurrentOrNull?.FindFirst<UI.MapControllerUI>() is { } map && map.SceneObject.ActiveInHierarchy
+        ? map.currentPos + 1
+        : null;
 
     private static void AddShown(List<string> names, params SceneObject?[] panels)
     {

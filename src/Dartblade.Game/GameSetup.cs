@@ -23,6 +23,7 @@ public static class GameSetup
         GameAudio.Register(engine, content);
         RegisterScenes(engine.Scenes);
         Demo.DemoScene.Register(engine);
+        GameSettings.ApplyAtStart(engine);
         ServiceTemplates.EnsureServices(engine);
         Start(engine, start);
     }
@@ -37,7 +38,13 @@ public static class GameSetup
         TriggerAreaTemplates.Register(engine);
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
+        TrapTemplates.Register(engine);
+        FloatingTextTemplates.Register(engine);
+        BestiaryTemplates.Register(engine);
+        BossTemplates.Register(engine);
+        WaveTemplates.Register(engine);
         WorldLookTemplates.Register(engine);
+        PlatformTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>

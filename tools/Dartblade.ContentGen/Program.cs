@@ -40,9 +40,13 @@ DemoTileset.Generate(paths, palette);
 World1Tileset.Generate(paths, forest);
 World1Backdrops.Generate(paths);
 World1Sprites.Generate(paths, forest);
+HazardSprites.Generate(paths, forest);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 EnemySprite.Generate(paths, palette);
+BestiarySprite.Generate(paths, palette);
+BestiarySounds.Generate(paths);
+BossSprite.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
 ShopAndPowerUpArt.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
@@ -53,7 +57,11 @@ MenuSounds.Generate(paths);
 SoundEffects.Generate(paths);
 MusicTracks.Generate(paths);
 World1Sounds.Generate(paths);
+HazardSounds.Generate(paths);
+BossSounds.Generate(paths);
 World1Music.Generate(paths);
+PlatformSprites.Generate(paths, forest);
+PlatformSounds.Generate(paths);
 
 foreach (string file in paths.Written)
 {

@@ -21,8 +21,8 @@ public sealed class UILayoutLoader
     private static readonly string[] GroupKeys = { "alpha", "interactable", "blocksPointer" };
     private static readonly string[] ImageKeys = { "sprite", "color", "type", "border", "fillMethod", "fillOrigin", "fillAmount", "fillClockwise", "preserveAspect", "raycastTarget" };
     private static readonly string[] TextKeys = { "value", "font", "size", "color", "align", "wrap", "outline", "outlineColor", "raycastTarget" };
-    private static readonly string[] SelectableKeys = { "interactable", "transition", "colors", "target" };
-    private static readonly string[] ButtonKeys = [.. SelectableKeys, "onClick"];
+    private static readonly string[] SelectableKeys = { "interactable", "transition", "colors", "target", "navigable" };
+    private static readonly string[] ButtonKeys = [.. SelectableKeys, "onClick", "cancel", "default"];
     private static readonly string[] SliderKeys = [.. SelectableKeys, "min", "max", "value", "wholeNumbers", "fill", "handle", "onValueChanged"];
     private static readonly string[] ColorKeys = { "normal", "highlighted", "pressed", "disabled" };
     private static readonly string[] CallKeys = { "object", "method", "argument" };
@@ -271,6 +271,7 @@ public sealed class UILayoutLoader
     private static void ReadSelectable(Selectable s, LayoutReader r)
     {
         s.Interactable = r.Bool("interactable", true);
+        s.Navigable = r.Bool("navigable", true);
         s.Transition = r.Choice("transition", SelectionTransition.ColorTint);
         if (r.Has("colors"))
         {
@@ -289,6 +290,8 @@ public sealed class UILayoutLoader
     private static void ReadButton(Button b, LayoutReader r)
     {
         ReadSelectable(b, r);
+        b.IsCancel = r.Bool("cancel", false);
+        b.IsDefault = r.Bool("default", false);
         ReadCalls(b.OnClickCalls, r, "onClick");
     }
 

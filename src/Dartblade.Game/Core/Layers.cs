@@ -17,9 +17,6 @@ public static class Layers
     public const int Ground = 12;
     public const int HidingZone = 13;
 
-    /// <summary>Areas that move with the player and sense things for it (the coin magnet) without being the player.</summary>
-    public const int PlayerArea = 14;
-
     /// <summary>Layer numbers by name, as level data writes them.</summary>
     public static readonly IReadOnlyDictionary<string, int> ByName = new Dictionary<string, int>
     {
@@ -31,7 +28,6 @@ public static class Layers
         ["Platform"] = Platform,
         ["Ground"] = Ground,
         ["HidingZone"] = HidingZone,
-        ["PlayerArea"] = PlayerArea,
     };
 
     /// <summary>

@@ -8,9 +8,10 @@ using Microsoft.Xna.Framework;
 namespace Dartblade.Game.Player;
 
 /// <summary>
-/// The coin magnet: a trigger area kept on the player. While it works, every coin inside it gets one more
-/// homing mover each physics step, so a coin speeds up toward the player until it is taken. The area is an
-/// object of its own (not part of the player's body), so the player's own pickups and zones never see it.
+/// The coin magnet: a circle kept on the player. While it works, every coin inside it gets one more homing
+/// mover each physics step, so a coin speeds up toward the player until it is taken. The circle is a query
+/// made only while the magnet works, not a collider: nothing else (the player's own pickups and zones, the
+/// beams and sight lines that stop at colliders) ever meets it.
 /// </summary>
 public sealed class Magnet : Behaviour
 {
@@ -19,6 +20,11 @@ public sealed class Magnet : Behaviour
 
     /// <summary>Where the area sits over the player's feet: about the middle of the body.</summary>
     public Vector2 offset = new(0f, 0.6f);
+
+    /// <summary>Radius of the area around the player.</summary>
+    public float radius = 3.5f;
+
+    private readonly List<Collider2D> inside = new();
 
     private TimedSequence? running;
 
@@ -52,15 +58,25 @@ public sealed class Magnet : Behaviour
         running = null;
     }
 
-    protected override void OnTriggerStay(Collider2D other)
+    protected override void OnPhysicsStep()
     {
-        if (isWorking && other.IsAlive && other.SceneObject.CompareTag(Layers.Tags.Coin))
+        if (!isWorking)
         {
-            other.SceneObject.AddComponent<Star>();
+            return;
         }
+        var centre = Transform.Position;
+        Engine.Physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), radius, LayerMask.Everything, inside);
+        foreach (var other in inside)
+        {
+            if (other.IsAlive && other.SceneObject.CompareTag(Layers.Tags.Coin))
+            {
+                other.SceneObject.AddComponent<Star>();
+            }
+        }
+        inside.Clear();
     }
 
-    // After the player has moved this frame, so the area surrounds it for the next physics step.
+    // After the player has moved this frame, so the circle surrounds it for the next physics step.
     protected override void OnAfterUpdate()
     {
         var player = WorldLookup.PlayerTransform(Engine);

@@ -76,6 +76,10 @@ public static partial class MainMenuTemplates
         home.soundImageOff = skin?.Find("icon-sound-off");
         home.musicImageOn = skin?.Find("icon-music");
         home.musicImageOff = skin?.Find("icon-music-off");
+        if (MenuTemplates.Find(engine, root, "Panel") is { } panel && OptionsTemplates.Build(engine, panel.Transform) is { } options)
+        {
+            options.hideWithControls = [MenuTemplates.Find(engine, root, "Panel/Rows"), MenuTemplates.Find(engine, root, "Panel/Buttons")];
+        }
         return root;
     }
 

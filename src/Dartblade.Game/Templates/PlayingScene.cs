@@ -38,6 +38,7 @@ public static class PlayingScene
         AddBlackScreen(engine);
         // Effects and projectiles come from the pool; the templates that preload it register themselves.
         engine.CreateObject("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
+        FloatingTextTemplates.AddManager(engine);
     }
 
     private static void AddGameManager(GameEngine engine)

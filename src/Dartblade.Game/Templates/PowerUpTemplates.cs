@@ -109,16 +109,11 @@ public static class PowerUpTemplates
         return value.Length == 0 ? null : engine.Resources.Load<Template>(value);
     }
 
-    /// <summary>The level scene's coin magnet: an area of its own that keeps to the player; <paramref name="icon"/> shows while it works.</summary>
+    /// <summary>The level scene's coin magnet, which keeps to the player; <paramref name="icon"/> shows while it works.</summary>
     public static Magnet BuildMagnet(GameEngine engine, SceneObject? icon)
     {
-        var obj = engine.CreateObject(MagnetName);
-        obj.Layer = Layers.PlayerArea;
-        obj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
-        var area = obj.AddComponent<CircleCollider2D>();
-        area.Radius = MagnetRadius;
-        area.IsTrigger = true;
-        var magnet = obj.AddComponent<Magnet>();
+        var magnet = engine.CreateObject(MagnetName).AddComponent<Magnet>();
+        magnet.radius = MagnetRadius;
         magnet.icon = icon;
         icon?.SetActive(false);
         return magnet;
