@@ -149,7 +149,12 @@ public sealed class MainMenuShopItems : Behaviour
         return true;
     }
 
-    private void Bought() => SoundManager.PlaySfx(boughtSound, boughtSoundVolume);
+    // A purchase is a milestone: it goes to the store's file before the page goes on.
+    private void Bought()
+    {
+        Engine.Store.Flush();
+        SoundManager.PlaySfx(boughtSound, boughtSoundVolume);
+    }
 
     /// <summary>"Remain: n", made again only when n changes.</summary>
     private sealed class RemainLabel

@@ -83,6 +83,7 @@ public sealed class MainMenu_ChracterChoose : Behaviour
         }
         Engine.Store.SetInt(GlobalValue.Coins, coins - price);
         Engine.Store.SetInt(GlobalValue.Character + characterID.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+        Engine.Store.Flush();
         isUnlock = true;
         UnlockButton?.SetActive(false);
     }
@@ -104,6 +105,7 @@ public sealed class MainMenu_ChracterChoose : Behaviour
             return;
         }
         Engine.Store.SetInt(GlobalValue.ChoosenCharacterInstanceID, CharacterHolder.Identity(CharacterPrefab));
+        Engine.Store.Flush();
         if (CharacterHolder.Instance is { } holder)
         {
             holder.CharacterPicked = CharacterPrefab;

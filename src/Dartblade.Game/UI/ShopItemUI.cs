@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dartblade.Engine;
 using Dartblade.Engine.Audio;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.UI;
@@ -107,6 +108,7 @@ public sealed class ShopItemUI : Behaviour
                 {
                     GlobalValue.SavedCoins -= (int)price;
                     GlobalValue.Bullets += rewarded;
+                    Engine.Store.Flush();
                     SoundManager.PlaySfx(soundRewarded);
                 }
                 else
@@ -119,6 +121,7 @@ public sealed class ShopItemUI : Behaviour
                 {
                     GlobalValue.SavedCoins -= (int)price;
                     GlobalValue.SaveLives += rewarded;
+                    Engine.Store.Flush();
                     SoundManager.PlaySfx(soundRewarded);
                 }
                 else
@@ -151,6 +154,7 @@ public sealed class ShopItemUI : Behaviour
             return;
         }
         GlobalValue.SavedCoins += rewarded;
+        GameEngine.Current.Store.Flush();
         if (IsAlive)
         {
             SoundManager.PlaySfx(soundRewarded);

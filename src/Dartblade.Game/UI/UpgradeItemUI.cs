@@ -120,6 +120,7 @@ public sealed class UpgradeItemUI : Behaviour
         GlobalValue.UpgradeItemPower(ItemKey, itemUpgrade[nextUpgradeLevel].power);
         nextUpgradeLevel++;
         GlobalValue.UpgradedItem(ItemKey, nextUpgradeLevel);
+        Engine.Store.Flush();
         Refresh();
     }
 }
