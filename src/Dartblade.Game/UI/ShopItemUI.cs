@@ -185,7 +185,7 @@ public sealed class ShopItemUI : Behaviour
 
     private static void SetText(Text? text, string value)
     {
-        if (text != null && !ReferenceEquals(text.Value, value) && text.Value != value)
+        if (text != null && text.Value != value)
         {
             text.Value = value;
         }
