@@ -20,6 +20,11 @@ public static class PowerUpTemplates
     public const string SpeedItemName = "SpeedItem";
     public const string MagnetName = "Magnet";
 
+    /// <summary>The flash a magnet or speed pickup leaves where it was taken, unless a placement names another.</summary>
+    public const string BurstName = "PowerUpBurstFX";
+    public const string BurstSheet = "sprites/fx/spark.json";
+    public const float BurstTime = 0.35f;
+
     public const string GodSheet = "sprites/items/god.json";
     public const string MagnetSheet = "sprites/items/magnet.json";
     public const string SpeedSheet = "sprites/items/speed.json";
@@ -40,6 +45,7 @@ public static class PowerUpTemplates
     public static void Register(GameEngine engine)
     {
         var r = engine.Resources;
+        r.Add(new Template(BurstName, BuildBurst));
         r.Add(new Template(GodItemName, BuildGodItem, new Dictionary<string, SettingKind>
         {
             ["useImmediately"] = SettingKind.Bool,
@@ -76,7 +82,7 @@ public static class PowerUpTemplates
         var item = obj.AddComponent<MagnetItem>();
         item.timeUse = s.GetFloat("timeUse", item.timeUse);
         item.soundVolume = s.GetFloat("soundVolume", item.soundVolume);
-        item.Effect = Ref(obj.Engine, s, "Effect");
+        item.Effect = Ref(obj.Engine, s, "Effect") ?? obj.Engine.Resources.Load<Template>(BurstName);
         item.sound = obj.Engine.Content?.Clip(MagnetSound);
     }
 
@@ -88,8 +94,20 @@ public static class PowerUpTemplates
         item.time = s.GetFloat("time", item.time);
         item.allowShadowEffect = s.GetBool("allowShadowEffect", item.allowShadowEffect);
         item.soundVolume = s.GetFloat("soundVolume", item.soundVolume);
-        item.Effect = Ref(obj.Engine, s, "Effect");
+        item.Effect = Ref(obj.Engine, s, "Effect") ?? obj.Engine.Resources.Load<Template>(BurstName);
         item.sound = obj.Engine.Content?.Clip(SpeedSound);
+    }
+
+    // A bright spark, grown large, that goes after a moment.
+    private static void BuildBurst(SceneObject obj, TemplateSettings s)
+    {
+        var look = obj.AddComponent<SpriteRenderer>();
+        look.Sprite = obj.Engine.Content?.Sprite(BurstSheet, 0);
+        look.SortingLayer = "Foreground";
+        look.OrderInLayer = 50;
+        look.Color = new Color(255, 240, 170);
+        obj.Transform.LocalScale = new Vector3(3f, 3f, 1f);
+        obj.AddComponent<AutoDestroy>().destroyAfterTime = BurstTime;
     }
 
     // A floating picture over a trigger circle that senses the player.

@@ -200,8 +200,11 @@ public sealed class PowerUpTests : IDisposable
         w.Step(2);
         Assert.Equal(1.5f, P.mulSpeedc);
         Assert.Contains(SoundsSince(frame), c => c.Contains("speed-boost", StringComparison.Ordinal));
+        // The pickup's flash shows where it was taken, then goes.
+        Assert.NotNull(w.Engine.FindObject(PowerUpTemplates.BurstName));
         w.Hold(Engine.Input.Key.Right);
         w.Step(40);
+        Assert.Null(w.Engine.FindObject(PowerUpTemplates.BurstName));
         Assert.Equal(P.moveSpeed * 1.5f, P.velocity.X, 1);
         Assert.True(P.ghostSprite!.GhostCount > 0);
 
