@@ -157,6 +157,7 @@ public static class StateSnapshot
         w.WriteBoolean("dead", p.Dead);
         w.WriteBoolean("wallSliding", p.WallSliding);
         w.WriteBoolean("dodging", p.Dodging);
+        w.WriteString("template", p.Template);
         w.WriteEndObject();
     }
 

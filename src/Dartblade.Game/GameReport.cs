@@ -29,7 +29,8 @@ public static class GameReport
             return null;
         }
         var pos = p.Transform.Position;
-        return new PlayerReport(pos.X, pos.Y, p.velocity.X, p.velocity.Y, p.Health, p.maxHealth, p.isGrounded, p.isFacingRight, p.isDead, p.wallSliding, p.isDogging);
+        return new PlayerReport(pos.X, pos.Y, p.velocity.X, p.velocity.Y, p.Health, p.maxHealth, p.isGrounded, p.isFacingRight, p.isDead, p.wallSliding, p.isDogging,
+            p.SceneObject.SourceTemplate?.Name ?? "");
     }
 
     /// <summary>Every enemy of the level, in creation order.</summary>

@@ -34,6 +34,7 @@ public static class GameSetup
         engine.Resources.Add(LevelMapTypeTemplate.Create());
         PlayerTemplates.Register(engine);
         CollectibleTemplates.Register(engine);
+        PowerUpTemplates.Register(engine);
         TriggerAreaTemplates.Register(engine);
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);

@@ -50,6 +50,7 @@ BossSprite.Generate(paths, palette);
 Boss1Sprite.Generate(paths, palette);
 Boss1Fx.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
+ShopAndPowerUpArt.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
 HealthBarSprite.Generate(paths, palette);

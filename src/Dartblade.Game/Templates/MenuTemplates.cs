@@ -112,6 +112,9 @@ public static class MenuTemplates
         health.hearts = new[] { 1, 2, 3, 4, 5 }.Select(i => Find<Image>(engine, root, "HealthPanel/Heart" + i)).ToArray();
         root.AddComponent<DodgeCooldownHud>().recharge = Find<Image>(engine, root, "DodgePanel/Recharge");
         menu.passLevelButton = Find(engine, root, "PassLevel");
+        var god = root.AddComponent<GodActiveUI>();
+        god.godBtn = Find(engine, root, "GodPanel");
+        god.godLeftTxt = Find<Text>(engine, root, "GodPanel/Value");
         return root;
     }
 
