@@ -18,6 +18,7 @@ public sealed class WorldOneLevelTests : IDisposable
     {
         { 6, 3560 },
         { 7, 3000 },
+        { 8, 2950 },
     };
 
     [Theory]
