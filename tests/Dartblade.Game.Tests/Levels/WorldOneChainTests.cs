@@ -11,7 +11,7 @@ namespace Dartblade.Game.Tests.Levels;
 /// </summary>
 public sealed class WorldOneChainTests
 {
-    private const int LastLevel = 8;
+    private const int LastLevel = 9;
 
     // A level's scene comes up well within this after the button that loads it, and a kept run ends within the other.
     private const int LoadFrames = 600;

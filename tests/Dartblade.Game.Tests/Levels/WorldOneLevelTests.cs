@@ -19,6 +19,7 @@ public sealed class WorldOneLevelTests : IDisposable
         { 6, 3560 },
         { 7, 3000 },
         { 8, 2950 },
+        { 9, 3400 },
     };
 
     [Theory]
