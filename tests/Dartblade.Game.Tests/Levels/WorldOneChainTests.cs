@@ -11,7 +11,7 @@ namespace Dartblade.Game.Tests.Levels;
 /// </summary>
 public sealed class WorldOneChainTests
 {
-    private const int LastLevel = 9;
+    private const int LastLevel = 10;
 
     // A level's scene comes up well within this after the button that loads it, and a kept run ends within the other.
     private const int LoadFrames = 600;
@@ -44,6 +44,8 @@ public sealed class WorldOneChainTests
             Assert.True(f.Game.StepUntil(() => f.Game.Engine.UI.ClickByName("Next"), LoadFrames), $"level {level}: no next-level button");
         }
         Assert.Equal(LastLevel + 1, GlobalValue.LevelHighest);
+        // The boss of world 1 beaten, world 2 opens on the map.
+        Assert.Equal(2, f.Game.Engine.Store.GetInt(GlobalValue.WorldReached, 1));
         Assert.Empty(f.Game.Errors());
     }
 

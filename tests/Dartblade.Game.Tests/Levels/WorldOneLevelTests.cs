@@ -20,6 +20,7 @@ public sealed class WorldOneLevelTests : IDisposable
         { 7, 3000 },
         { 8, 2950 },
         { 9, 3400 },
+        { 10, 2500 },
     };
 
     [Theory]
@@ -38,4 +39,28 @@ public sealed class WorldOneLevelTests : IDisposable
             .Where(e => e.GetProperty("level").GetString() != "info")
             .Select(e => e.GetProperty("text").GetString()));
     }
+
+    [Fact]
+    public void The_boss_levels_kept_run_wakes_the_boss_to_its_theme_and_beats_it()
+    {
+        string script = Path.Combine(dir, "level-10.txt");
+        File.WriteAllText(script, File.ReadAllText(LevelRun.Script(10)) + $"\n{MidFight} state {Path.Combine(dir, "mid.json")}\n");
+
+        var end = LevelRun.Replay(dir, 10, script, 2500);
+        var mid = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "mid.json"))).RootElement;
+
+        // In the fight the boss is awake and hurt, and its theme plays.
+        Assert.Equal("Playing", mid.GetProperty("gameState").GetString());
+        Assert.Equal("boss", mid.GetProperty("music").GetString());
+        var boss = Assert.Single(mid.GetProperty("bosses").EnumerateArray());
+        Assert.Equal("Boss1", boss.GetProperty("template").GetString());
+        Assert.InRange(boss.GetProperty("health").GetInt32(), 1, 299);
+        // At the end it is gone and the finish screen shows.
+        Assert.Equal("Finish", end.GetProperty("gameState").GetString());
+        Assert.Empty(end.GetProperty("bosses").EnumerateArray());
+        Assert.Contains("GameFinish", end.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+    }
+
+    // A frame of the kept fight of level 10 when the boss has woken and taken its first darts.
+    private const int MidFight = 1300;
 }
