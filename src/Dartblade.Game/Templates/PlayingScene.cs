@@ -33,6 +33,7 @@ public static class PlayingScene
         AddSound(engine);
         MenuTemplates.Build(engine);
         ControlsTemplates.Build(engine);
+        StoryTemplates.Build(engine);
         AddCamera(engine);
         AddBlackScreen(engine);
         // Effects and projectiles come from the pool; the templates that preload it register themselves.
@@ -50,7 +51,7 @@ public static class PlayingScene
         gm.backgroundMusics = music != null ? new AudioClip?[] { music } : Array.Empty<AudioClip?>();
     }
 
-    private static void AddSound(GameEngine engine)
+    internal static void AddSound(GameEngine engine)
     {
         var sound = engine.CreateObject("SoundManager").AddComponent<SoundManager>();
         sound.beginSoundInMainMenu = GameAudio.Clip(engine, GameAudio.Opening);
@@ -83,7 +84,7 @@ public static class PlayingScene
         obj.AddComponent<CameraPlay>();
     }
 
-    private static void AddBlackScreen(GameEngine engine)
+    internal static void AddBlackScreen(GameEngine engine)
     {
         var canvas = UIBuilder.Canvas(engine, "BlackScreenCanvas", OverlaySortOrder);
         var panel = UIBuilder.Stretch(canvas, "BlackScreen").SceneObject;
