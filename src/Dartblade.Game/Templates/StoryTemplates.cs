@@ -102,7 +102,7 @@ public static class StoryTemplates
             back.Sprite = panel;
             back.Type = ImageType.Sliced;
         }
-        back.Color = left ? new Color(246, 238, 220) : new Color(226, 238, 250);
+        back.Color = left ? new Color(255, 236, 214) : new Color(214, 236, 255);
         back.RaycastTarget = false;
         var words = obj.CreateChild("Words");
         var wordsRect = words.AddComponent<UIRect>();
@@ -111,7 +111,8 @@ public static class StoryTemplates
         var text = words.AddComponent<Text>();
         text.FontSize = 32f;
         text.Wrap = true;
-        text.Color = Ink;
+        text.Outline = true;
+        text.OutlineColor = Ink;
         text.Alignment = left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
         text.RaycastTarget = false;
         var typer = obj.AddComponent<TextTyper>();

@@ -83,7 +83,7 @@ public static class TeachingTemplates
         t.showBossEffect = Ref(engine, s, "showBossEffect", "");
         t.changeMusic = s.GetBool("changeMusic", t.changeMusic);
         string music = s.GetString("music");
-        t.music = music.Length > 0 ? GameAudio.Clip(engine, music) : null;
+        t.music = music.Length > 0 ? engine.Content?.Clip(music) : null;
         t.musicVolume = s.GetFloat("musicVolume", t.musicVolume);
         t.limitLeftPos = s.GetFloat("limitLeftPos", t.limitLeftPos);
         t.limitRightPos = s.GetFloat("limitRightPos", t.limitRightPos);
