@@ -106,7 +106,7 @@ public sealed class MainMenu_Level : Behaviour
             }
             if (!Engine.Scenes.Has(loadSceneManualName))
             {
-                Log.Warning($"MainMenu: no scene '{loadSceneManualName}'; level {CounterText.Of(levelNumber)} starts directly");
+                Log.Info($"MainMenu: no scene '{loadSceneManualName}'; level {CounterText.Of(levelNumber)} starts directly");
                 return false;
             }
             return true;
