@@ -141,6 +141,8 @@ public sealed class DialogUITrigger : Behaviour
                 player.StopDogge();
             }
             player.velocity.X = 0f;
+            // The run's smoothing would otherwise carry the hero on a little.
+            player.velocityXSmoothing = 0f;
             player.StopMove();
             // Keys reach the hero directly on the desktop: it stays put until the conversation ends.
             player.PausePlayer(true);

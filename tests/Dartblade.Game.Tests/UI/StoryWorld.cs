@@ -17,9 +17,12 @@ public sealed class StoryWorld : IDisposable
         Assert.True(Game.StepUntil(() => GameManager.Instance?.State == GameState.Playing, 400), "play never started");
         if (!keepTutorial)
         {
-            Flag.GetComponent<BoxCollider2D>()!.Enabled = false;
+            SwitchFlagOff();
         }
     }
+
+    /// <summary>Switches the run picture's flag off, so a hero moved past it is not stopped.</summary>
+    public void SwitchFlagOff() => Flag.GetComponent<BoxCollider2D>()!.Enabled = false;
 
     public TutorialFlag Flag => Game.Engine.FindFirst<TutorialFlag>()!;
 
