@@ -7,13 +7,13 @@ using Hero = Dartblade.Game.Player.Player;
 
 namespace Dartblade.Game.Tests.UI;
 
-/// <summary>Test level 907 running headless in play: a tutorial flag, a dart sign, the elder's key talk and the warden's door.</summary>
+/// <summary>Test level 908 running headless in play: a tutorial flag, a dart sign, the elder's key talk and the warden's door.</summary>
 public sealed class StoryWorld : IDisposable
 {
     /// <param name="keepTutorial">false switches the run picture's flag off, so a hero moved past it is not stopped.</param>
     public StoryWorld(bool keepTutorial = false)
     {
-        GameSetup.Configure(Game.Engine, RepositoryContent.FindFolder(), new StartRequest(Level: 907));
+        GameSetup.Configure(Game.Engine, RepositoryContent.FindFolder(), new StartRequest(Level: 908));
         Assert.True(Game.StepUntil(() => GameManager.Instance?.State == GameState.Playing, 400), "play never started");
         if (!keepTutorial)
         {

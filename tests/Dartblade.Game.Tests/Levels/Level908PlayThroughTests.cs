@@ -3,21 +3,21 @@ using Dartblade.Engine.Testing;
 
 namespace Dartblade.Game.Tests.Levels;
 
-/// <summary>Test level 907 played through by its kept run: the picture closed, the sign passed, both talks, the brute woken and felled.</summary>
-public sealed class Level907PlayThroughTests : IDisposable
+/// <summary>Test level 908 played through by its kept run: the picture closed, the sign passed, both talks, the brute woken and felled.</summary>
+public sealed class Level908PlayThroughTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("dartblade-level907-").FullName;
+    private readonly string dir = Directory.CreateTempSubdirectory("dartblade-level908-").FullName;
 
     public void Dispose() => Directory.Delete(dir, true);
 
     [Fact]
     public void The_kept_run_takes_the_key_from_the_elder_wakes_the_warden_s_brute_with_the_talk_and_wins()
     {
-        var script = Path.Combine(RepositoryContent.FindFolder(), "levels", "scripts", "level-907.txt");
+        var script = Path.Combine(RepositoryContent.FindFolder(), "levels", "scripts", "level-908.txt");
         var probed = Path.Combine(dir, "probed.txt");
         File.WriteAllText(probed, File.ReadAllText(script) + $"\n1040 state {Path.Combine(dir, "door.json")}\n");
 
-        var s = LevelRun.Replay(dir, 907, probed, 2600);
+        var s = LevelRun.Replay(dir, 908, probed, 2600);
 
         var door = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "door.json"))).RootElement;
         Assert.Contains(door.GetProperty("bosses").EnumerateArray(), b => b.GetProperty("name").GetString() == "brute");
