@@ -20,6 +20,8 @@ public static class TeachingTemplates
     public const string TeachingSheet = "sprites/story/teaching.json";
     public const int SignFrame = 0;
     public const int FlagFrame = 1;
+    public const int TalkFrame = 2;
+    public const int ElderFrame = 3;
     public const string DetectSound = "audio/sfx/dialog-detect.wav";
     public const string LineSound = "audio/sfx/dialog-line.wav";
     public const string RevealSound = "audio/sfx/dialog-boss-reveal.wav";
@@ -40,6 +42,7 @@ public static class TeachingTemplates
         ["changeMusic"] = SettingKind.Bool, ["music"] = SettingKind.String, ["musicVolume"] = SettingKind.Float,
         ["limitLeftPos"] = SettingKind.Float, ["limitRightPos"] = SettingKind.Float,
         ["setCameraLimitMin"] = SettingKind.Bool, ["setCameraLimitMax"] = SettingKind.Bool,
+        ["look"] = SettingKind.String,
     };
 
     private static readonly Dictionary<string, SettingKind> FlagSettings = new(StringComparer.Ordinal)
@@ -67,7 +70,13 @@ public static class TeachingTemplates
     private static void BuildDialogTrigger(SceneObject obj, TemplateSettings s)
     {
         var engine = obj.Engine;
-        Area(obj, s, 1f, 3f);
+        var box = Area(obj, s, 1f, 3f);
+        // A bubble over the area says someone wants a word; "look" "elder" stands her in it too.
+        AddLook(obj, "bubble", new Vector3(0f, box.Size.Y / 2f, 0.1f), TalkFrame);
+        if (s.GetString("look") == "elder")
+        {
+            AddLook(obj, "speaker", new Vector3(0.6f, -box.Size.Y / 2f, 0.1f), ElderFrame);
+        }
         var t = obj.AddComponent<DialogUITrigger>();
         string left = s.GetString("left", "hero"), right = s.GetString("right", "elder");
         t.dialogs = Lines(engine, s.GetString("dialogs"), left, right);
@@ -158,9 +167,19 @@ public static class TeachingTemplates
         var text = words.AddComponent<TextMesh>();
         text.Text = s.GetString("text");
         text.Size = 0.32f;
+        text.Color = new Color(20, 32, 46);
         text.OrderInLayer = 21;
         sign.hintText = sign.control == TutorialControl.None ? null : text;
         sign.inforContainer = words;
+    }
+
+    private static void AddLook(SceneObject obj, string name, Vector3 at, int frame)
+    {
+        var look = obj.CreateChild(name);
+        look.Transform.LocalPosition = at;
+        var sprite = look.AddComponent<SpriteRenderer>();
+        sprite.Sprite = obj.Engine.Content?.Sprite(TeachingSheet, frame);
+        sprite.OrderInLayer = -10;
     }
 
     // ---- helpers -----------------------------------------------------------------------------------------

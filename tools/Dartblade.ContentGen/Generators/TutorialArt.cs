@@ -160,9 +160,11 @@ internal static class TutorialArt
         {
             new("sign 0", 160, 192, c => Sign(c, p, face)),
             new("flag 0", 128, 192, c => Flag(c, p, face)),
+            new("talk 0", 160, 192, c => Talk(c, p)),
+            new("elder 0", 160, 192, c => StoryPeople.Elder(c, p, 86, 188, 1.05f)),
         };
         AsepriteSheetWriter.Write(SheetPacker.Pack(items), "teaching", paths.File("sprites/story/teaching.png"),
-            paths.File("sprites/story/teaching.json"), [100, 100], [("sign", 0, 0), ("flag", 1, 1)], new SKPoint(0.5f, 4 / 192f));
+            paths.File("sprites/story/teaching.json"), [100, 100, 100, 100], [("sign", 0, 0), ("flag", 1, 1), ("talk", 2, 2), ("elder", 3, 3)], new SKPoint(0.5f, 4 / 192f));
     }
 
     private static void Sign(SKCanvas c, Palette p, SKTypeface face)
@@ -185,6 +187,19 @@ internal static class TutorialArt
         using var banner = Shapes.Polygon(new(32, 20), new(118, 44), new(32, 100));
         Shapes.DrawOutlined(c, banner, p.Tunic, style);
         StoryPeople.Words(c, face, "?", 60, 58, 44, SKColors.White, p.Outline);
+    }
+
+    // A speech bubble with three dots: someone here wants a word.
+    private static void Talk(SKCanvas c, Palette p)
+    {
+        var style = ShapeStyle.Actor(p);
+        using var bubble = Shapes.Union(Shapes.RoundRect(16, 96, 128, 76, 30), Shapes.Polygon(new(50, 166), new(40, 188), new(74, 168)));
+        Shapes.DrawOutlined(c, bubble, p.Paper, style);
+        for (int i = 0; i < 3; i++)
+        {
+            using var dot = Shapes.Circle(50 + i * 30, 134, 9);
+            Shapes.FillPath(c, dot, p.Outline);
+        }
     }
 
     // ---- portraits ---------------------------------------------------------------------------------------
