@@ -177,5 +177,29 @@ public sealed class DialogTests : IDisposable
         Assert.Empty(w.Game.Errors());
     }
 
+    [Fact]
+    public void A_single_bubble_shows_its_words_on_the_flipped_side_then_hands_over_to_the_panel_and_goes()
+    {
+        w.Trigger(7.5f, "> First.\n< Second.");
+        w.Talk(7.5f);
+        var obj = w.Game.Create("bubble");
+        var handler = obj.AddComponent<DialogHandler>();
+        handler.RightDialog = w.Dialog.RightDialog;
+        handler.LeftDialog = w.Dialog.LeftDialog;
+        handler.messageContainer = w.Dialog.Container;
+        handler.Init("Psst!", true, null);
+        w.Game.Step(2);
+        Assert.NotNull(handler.currentTyper);
+        Assert.False(handler.isRightTop);
+        Assert.Equal(1, w.Dialog.currentDialog);
+
+        handler.Next();
+        w.Game.Step();
+        Assert.False(obj.IsAlive);
+        // The panel was still typing its first line: the hand-over finished it.
+        Assert.Equal(1, w.Dialog.currentDialog);
+        Assert.Equal("First.", Shown);
+    }
+
     private static void Destroy(DialogUITrigger t) => Engine.Scenes.Component.Destroy(t.SceneObject);
 }
