@@ -15,13 +15,18 @@ public sealed class Level908PlayThroughTests : IDisposable
     {
         var script = Path.Combine(RepositoryContent.FindFolder(), "levels", "scripts", "level-908.txt");
         var probed = Path.Combine(dir, "probed.txt");
-        File.WriteAllText(probed, File.ReadAllText(script) + $"\n1040 state {Path.Combine(dir, "door.json")}\n");
+        File.WriteAllText(probed, File.ReadAllText(script)
+            + $"\n165 state {Path.Combine(dir, "picture.json")}\n1040 state {Path.Combine(dir, "door.json")}\n");
 
         var s = LevelRun.Replay(dir, 908, probed, 2600);
 
+        var picture = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "picture.json"))).RootElement;
+        Assert.Contains("TutorialPanel", picture.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+        Assert.Equal(0, picture.GetProperty("timeScale").GetSingle());
         var door = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "door.json"))).RootElement;
         Assert.Contains(door.GetProperty("bosses").EnumerateArray(), b => b.GetProperty("name").GetString() == "brute");
         Assert.True(door.GetProperty("hasKey").GetBoolean());
+        Assert.Contains("DialogPanel", door.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
         Assert.Empty(LevelRun.Errors(s));
         Assert.DoesNotContain(s.GetProperty("log").EnumerateArray(), e => e.GetProperty("level").GetString() == "warning");
         Assert.Equal("Finish", s.GetProperty("gameState").GetString());
