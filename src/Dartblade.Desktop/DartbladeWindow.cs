@@ -35,6 +35,8 @@ internal sealed class DartbladeWindow : XnaGame
     private UiRenderer? ui;
     private WorldRenderer? world;
     private KeyboardState previousKeys;
+    private bool appliedFullScreen;
+    private (int Width, int Height) appliedWindowSize;
     private bool finishing;
     private bool finished;
 
@@ -58,6 +60,17 @@ internal sealed class DartbladeWindow : XnaGame
         Window.Title = "Dartblade";
         Window.AllowUserResizing = true;
         session.TakeScreenshot = pendingShots.Add;
+        var display = session.Engine.Display;
+        appliedWindowSize = display.WindowSize;
+        graphics.PreferredBackBufferWidth = appliedWindowSize.Width;
+        graphics.PreferredBackBufferHeight = appliedWindowSize.Height;
+        appliedFullScreen = false;
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        FollowDisplay();
     }
 
     /// <summary>Frames stepped so far.</summary>
@@ -103,6 +116,7 @@ internal sealed class DartbladeWindow : XnaGame
     protected override void Update(GameTime gameTime)
     {
         HandleWindowKeys();
+        FollowDisplay();
         if (!finishing)
         {
             session.StepFrame();
@@ -231,8 +245,35 @@ internal sealed class DartbladeWindow : XnaGame
         previousKeys = keys;
         if (toggle)
         {
-            graphics.ToggleFullScreen();
+            session.Engine.Display.FullScreen = !session.Engine.Display.FullScreen;
         }
+    }
+
+    // The game says full screen or window (its settings, F11); the window follows before the next frame.
+    private void FollowDisplay()
+    {
+        var display = session.Engine.Display;
+        if (display.FullScreen == appliedFullScreen && display.WindowSize == appliedWindowSize)
+        {
+            return;
+        }
+        appliedFullScreen = display.FullScreen;
+        appliedWindowSize = display.WindowSize;
+        if (appliedFullScreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = appliedWindowSize.Width;
+            graphics.PreferredBackBufferHeight = appliedWindowSize.Height;
+        }
+        graphics.IsFullScreen = appliedFullScreen;
+        graphics.ApplyChanges();
+        var size = BackBufferSize;
+        session.Engine.Log.Info(appliedFullScreen ? $"Full screen at {size.X} x {size.Y}" : $"Window of {size.X} x {size.Y}");
     }
 
     private bool WentDown(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);

@@ -25,6 +25,7 @@ public sealed partial class GameEngine
         InputSource?.Fill(Time.FrameCount, inputFrame);
         Input.Update(inputFrame);
         DispatchToInterface();
+        UI.Navigation.Update(Input, UI);
         InputUpdated?.Invoke(Input);
     }
 

@@ -76,6 +76,9 @@ public sealed partial class GameEngine : IDisposable
 
     public IPlatform Platform { get; set; }
 
+    /// <summary>Full screen or window, and the window's size: the game sets it, the window follows.</summary>
+    public DisplaySettings Display { get; } = new();
+
     public ISettingsStore Store { get; set; }
 
     public SceneManager Scenes { get; }

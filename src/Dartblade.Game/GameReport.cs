@@ -29,7 +29,8 @@ public static class GameReport
             return null;
         }
         var pos = p.Transform.Position;
-        return new PlayerReport(pos.X, pos.Y, p.velocity.X, p.velocity.Y, p.Health, p.maxHealth, p.isGrounded, p.isFacingRight, p.isDead, p.wallSliding, p.isDogging);
+        return new PlayerReport(pos.X, pos.Y, p.velocity.X, p.velocity.Y, p.Health, p.maxHealth, p.isGrounded, p.isFacingRight, p.isDead, p.wallSliding, p.isDogging,
+            p.SceneObject.SourceTemplate?.Name ?? "");
     }
 
     /// <summary>Every enemy of the level, in creation order.</summary>
@@ -48,11 +49,39 @@ public static class GameReport
                 var p = e.Transform.Position;
                 list.Add(new ActorReport(e.Name, e.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, e.currentHealth, e.isDead));
             }
+            BestiaryReport.AddTo(list, engine);
             return list;
         }
     }
 
-    public static IReadOnlyList<ActorReport> Bosses => Array.Empty<ActorReport>();
+    /// <summary>Every boss of the level: boss 1, then the lone bosses, each in creation order.</summary>
+    public static IReadOnlyList<ActorReport> Bosses
+    {
+        get
+        {
+            var engine = GameEngine.CurrentOrNull;
+            if (engine == null)
+            {
+                return Array.Empty<ActorReport>();
+            }
+            var list = new List<ActorReport>();
+            foreach (var b in engine.FindAll<Enemies.BOSS_1>())
+            {
+                list.Add(Actor(b, b.currentHealth, b.isDead));
+            }
+            foreach (var b in engine.FindAll<Enemies.SimpleBoss>())
+            {
+                list.Add(Actor(b, b.currentHealth, b.isDead));
+            }
+            return list;
+        }
+    }
+
+    private static ActorReport Actor(Engine.Scenes.Component c, int health, bool dead)
+    {
+        var p = c.Transform.Position;
+        return new ActorReport(c.Name, c.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, health, dead);
+    }
 
     /// <summary>Names of the screens that are showing: the in-level menus, or the main menu's pages and panels.</summary>
     public static IReadOnlyList<string> Panels
@@ -68,6 +97,10 @@ public static class GameReport
             {
                 AddShown(names, menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller);
             }
+            if (Dartblade.Game.Enemies.GroupEnemySystemUI.Instance is { } banners)
+            {
+                AddShown(names, banners.warning, banners.clean);
+            }
             if (UI.MainMenuHomeScene.Instance is { } home)
             {
                 var helper = home.GetComponent<UI.MainMenuHelper>();
@@ -76,6 +109,11 @@ public static class GameReport
             return names;
         }
     }
+
+    /// <summary>The level map's block on show (1 for levels 1 to 10), or null while the map is not open.</summary>
+    public static int? MapBlock => GameEngine.CurrentOrNull?.FindFirst<UI.MapControllerUI>() is { } map && map.SceneObject.ActiveInHierarchy
+        ? map.currentPos + 1
+        : null;
 
     private static void AddShown(List<string> names, params SceneObject?[] panels)
     {

@@ -23,6 +23,7 @@ public static class GameSetup
         GameAudio.Register(engine, content);
         RegisterScenes(engine.Scenes);
         Demo.DemoScene.Register(engine);
+        GameSettings.ApplyAtStart(engine);
         ServiceTemplates.EnsureServices(engine);
         Start(engine, start);
     }
@@ -33,10 +34,18 @@ public static class GameSetup
         engine.Resources.Add(LevelMapTypeTemplate.Create());
         PlayerTemplates.Register(engine);
         CollectibleTemplates.Register(engine);
+        PowerUpTemplates.Register(engine);
         TriggerAreaTemplates.Register(engine);
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
+        Boss1Templates.Register(engine);
+        TrapTemplates.Register(engine);
+        FloatingTextTemplates.Register(engine);
+        BestiaryTemplates.Register(engine);
+        BossTemplates.Register(engine);
+        WaveTemplates.Register(engine);
         WorldLookTemplates.Register(engine);
+        PlatformTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>

@@ -40,10 +40,17 @@ DemoTileset.Generate(paths, palette);
 World1Tileset.Generate(paths, forest);
 World1Backdrops.Generate(paths);
 World1Sprites.Generate(paths, forest);
+HazardSprites.Generate(paths, forest);
 HeroSprite.Generate(paths, palette);
 PlayerSprite.Generate(paths, palette);
 EnemySprite.Generate(paths, palette);
+BestiarySprite.Generate(paths, palette);
+BestiarySounds.Generate(paths);
+BossSprite.Generate(paths, palette);
+Boss1Sprite.Generate(paths, palette);
+Boss1Fx.Generate(paths, palette);
 PlayerProps.Generate(paths, palette);
+ShopAndPowerUpArt.Generate(paths, palette);
 PropSprites.Generate(paths, palette);
 UiSkin.Generate(paths, palette);
 HealthBarSprite.Generate(paths, palette);
@@ -52,7 +59,12 @@ MenuSounds.Generate(paths);
 SoundEffects.Generate(paths);
 MusicTracks.Generate(paths);
 World1Sounds.Generate(paths);
+HazardSounds.Generate(paths);
+BossSounds.Generate(paths);
+Boss1Sounds.Generate(paths);
 World1Music.Generate(paths);
+PlatformSprites.Generate(paths, forest);
+PlatformSounds.Generate(paths);
 
 foreach (string file in paths.Written)
 {

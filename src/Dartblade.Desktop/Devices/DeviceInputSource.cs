@@ -42,7 +42,21 @@ public sealed class DeviceInputSource : IInputSource
             Fill(into, false, windowSize(), default, default, default, default);
             return;
         }
-        Fill(into, true, windowSize(), Keyboard.GetState(), Mouse.GetState(), TouchPanel.GetState(), GamePad.GetState(PlayerIndex.One));
+        Fill(into, true, windowSize(), Keyboard.GetState(), Mouse.GetState(), TouchPanel.GetState(), FirstConnectedPad());
+    }
+
+    // Polled every frame, so a gamepad plugged in while the game runs (in any slot) works on the next frame.
+    private static GamePadState FirstConnectedPad()
+    {
+        for (int i = 0; i < GamePad.MaximumGamePadCount; i++)
+        {
+            var state = GamePad.GetState(i);
+            if (state.IsConnected)
+            {
+                return state;
+            }
+        }
+        return default;
     }
 
     /// <summary>Adds the input of these device states (the testable core of <see cref="Fill(long, InputFrame)"/>).</summary>

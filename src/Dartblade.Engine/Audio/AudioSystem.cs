@@ -19,6 +19,8 @@ public sealed class AudioSystem
     private bool muted;
     private int musicVoice;
     private AudioClip? musicClip;
+    private float musicLevel = 1f;
+    private float effectsLevel = 1f;
 
     internal AudioSystem(GameEngine engine)
     {
@@ -48,6 +50,27 @@ public sealed class AudioSystem
             muted = value;
             RefreshVolumes();
         }
+    }
+
+    /// <summary>
+    /// The player's level of one output (0 to 1), multiplied into every voice of that channel on top of
+    /// the sources' own volumes; the game's mute switches stay on the sources.
+    /// </summary>
+    public float ChannelVolume(AudioChannel channel) => channel == AudioChannel.Music ? musicLevel : effectsLevel;
+
+    /// <summary>Sets the player's level of one output (clamped to 0 to 1; not a number reads 1); playing voices follow at once.</summary>
+    public void SetChannelVolume(AudioChannel channel, float level)
+    {
+        level = float.IsFinite(level) ? Math.Clamp(level, 0f, 1f) : 1f;
+        if (channel == AudioChannel.Music)
+        {
+            musicLevel = level;
+        }
+        else
+        {
+            effectsLevel = level;
+        }
+        RefreshVolumes();
     }
 
     /// <summary>The clip on the music output (playing or paused), or null.</summary>
@@ -149,7 +172,7 @@ public sealed class AudioSystem
     /// <summary>Volume of a source's voice before mute: its volume, the one-shot scale, and distance.</summary>
     private float VolumeOf(AudioSource source, float scale)
     {
-        float v = Math.Clamp(source.Volume * scale, 0f, 1f);
+        float v = Math.Clamp(source.Volume * scale, 0f, 1f) * ChannelVolume(source.Channel);
         if (!source.Positional)
         {
             return v;

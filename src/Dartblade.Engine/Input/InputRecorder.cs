@@ -8,8 +8,8 @@ namespace Dartblade.Engine.Input;
 /// to the same frames: runs of one held-key set become <c>F-G hold ...</c> lines (a single key for a
 /// single frame becomes <c>F press KEY</c>), pointer presses become <c>F tap X Y</c> and script clicks
 /// <c>F click NAME</c>. The format has no drags or long presses, so a pointer press replays as a
-/// one-frame tap where it went down; gamepads are recorded through the keys they map to when recording
-/// from an <see cref="InputState"/>.
+/// one-frame tap where it went down; gamepad buttons become <c>F-G pad ...</c> lines (the stick and the
+/// d-pad also through the keys they map to when recording from an <see cref="InputState"/>).
 /// </summary>
 public sealed class InputRecorder
 {
@@ -17,6 +17,9 @@ public sealed class InputRecorder
     private KeySet runKeys;
     private long runStart = -1;
     private long runEnd = -1;
+    private GamepadButton padButtons;
+    private long padStart = -1;
+    private long padEnd = -1;
 
     /// <summary>The last frame recorded; -1 before the first.</summary>
     public long LastFrame { get; private set; } = -1;
@@ -25,6 +28,7 @@ public sealed class InputRecorder
     public void Record(long frame, InputFrame input)
     {
         BeginFrame(frame, input.Keys);
+        RecordPad(frame, input.Gamepad);
         foreach (var p in input.PointerEvents)
         {
             if (p.Action == PointerAction.Down)
@@ -39,6 +43,7 @@ public sealed class InputRecorder
     public void Record(long frame, InputState state)
     {
         BeginFrame(frame, state.HeldKeys);
+        RecordPad(frame, state.Gamepad);
         foreach (var p in state.Pointers)
         {
             if (p.Phase == PointerPhase.Began)
@@ -58,6 +63,10 @@ public sealed class InputRecorder
         if (!runKeys.IsEmpty)
         {
             all.Add((runStart, HoldLine(runStart, runEnd, runKeys)));
+        }
+        if (padButtons != GamepadButton.None)
+        {
+            all.Add((padStart, PadLine(padStart, padEnd, padButtons)));
         }
         foreach (var (_, line) in all.OrderBy(l => l.Frame))
         {
@@ -91,6 +100,35 @@ public sealed class InputRecorder
             runStart = frame;
         }
         runEnd = frame;
+    }
+
+    // Gamepad buttons as runs of "pad" lines: the menus read A and B themselves, not through the keys they map to.
+    private void RecordPad(long frame, in GamepadState pad)
+    {
+        var buttons = pad.Connected ? pad.Buttons : GamepadButton.None;
+        if (buttons != padButtons || frame != padEnd + 1)
+        {
+            if (padButtons != GamepadButton.None)
+            {
+                lines.Add((padStart, PadLine(padStart, padEnd, padButtons)));
+            }
+            padButtons = buttons;
+            padStart = frame;
+        }
+        padEnd = frame;
+    }
+
+    private static string PadLine(long first, long last, GamepadButton buttons)
+    {
+        var text = new StringBuilder().Append(CultureInfo.InvariantCulture, $"{first}-{last} pad");
+        foreach (var b in Enum.GetValues<GamepadButton>())
+        {
+            if (b != GamepadButton.None && (buttons & b) == b)
+            {
+                text.Append(' ').Append(b.ToString());
+            }
+        }
+        return text.ToString();
     }
 
     private void CloseRun()

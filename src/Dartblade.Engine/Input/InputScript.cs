@@ -9,6 +9,7 @@ namespace Dartblade.Engine.Input;
 /// <list type="bullet">
 /// <item><c>F-G hold KEY...</c>: the keys are held from frame F to G, both included (<c>F hold KEY...</c> is F-F).</item>
 /// <item><c>F press KEY</c>: the key goes down at F and up at F+1, so it is held during frame F only.</item>
+/// <item><c>F-G pad BUTTON...</c>: a gamepad is connected from frame F to G with the buttons held (<see cref="GamepadButton"/> names).</item>
 /// <item><c>F click NAME</c>: press the active button of the object NAME (the rest of the line, spaces allowed).</item>
 /// <item><c>F tap X Y</c>: a pointer goes down at F and up at F+1 at X, Y in reference-canvas pixels
 /// (1280 x 720) with the origin at the top left, as in a screenshot; decimals allowed.</item>
@@ -26,13 +27,15 @@ public sealed class InputScript
     public const long MaxFrame = int.MaxValue;
 
     private readonly KeyHold[] holds;
+    private readonly PadHold[] pads;
     private readonly ScriptClick[] clicks;
     private readonly ScriptTap[] taps;
     private readonly InputRequest[] requests;
 
-    private InputScript(List<KeyHold> holds, List<ScriptClick> clicks, List<ScriptTap> taps, List<InputRequest> requests)
+    private InputScript(List<KeyHold> holds, List<PadHold> pads, List<ScriptClick> clicks, List<ScriptTap> taps, List<InputRequest> requests)
     {
         this.holds = [.. holds.OrderBy(h => h.First)];
+        this.pads = [.. pads.OrderBy(h => h.First)];
         this.clicks = [.. clicks.OrderBy(c => c.Frame)];
         this.taps = [.. taps.OrderBy(t => t.Frame)];
         this.requests = [.. requests.OrderBy(r => r.Frame)];
@@ -40,6 +43,9 @@ public sealed class InputScript
 
     /// <summary>The key holds (presses included, as one-frame holds), by first frame.</summary>
     public IReadOnlyList<KeyHold> Holds => holds;
+
+    /// <summary>The gamepad holds, by first frame.</summary>
+    public IReadOnlyList<PadHold> Pads => pads;
 
     /// <summary>The named clicks, by frame, in script order within a frame.</summary>
     public IReadOnlyList<ScriptClick> Clicks => clicks;
@@ -53,14 +59,23 @@ public sealed class InputScript
     /// <summary>The last frame at which the script still does something (a tap ends one frame later); -1 when empty.</summary>
     public long LastFrame =>
         Math.Max(
-            Math.Max(holds.Length == 0 ? -1 : holds.Max(h => h.Last), clicks.Length == 0 ? -1 : clicks[^1].Frame),
+            Math.Max(Math.Max(holds.Length == 0 ? -1 : holds.Max(h => h.Last), pads.Length == 0 ? -1 : pads.Max(h => h.Last)), clicks.Length == 0 ? -1 : clicks[^1].Frame),
             Math.Max(taps.Length == 0 ? -1 : taps[^1].Frame + 1, requests.Length == 0 ? -1 : requests[^1].Frame));
 
     /// <summary>Parses script text; throws <see cref="InputScriptException"/> naming the first bad line.</summary>
     public static InputScript Parse(string text) => Parse(text, "input script");
 
     /// <summary>Reads and parses the script file at <paramref name="path"/>.</summary>
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), $"input script '{path}'");
+    public static InputScript Load(string path)
+    {
+        string source = $"input script '{path}'";
+        byte[] bytes = File.ReadAllBytes(path);
+        if (Content.Utf8Text.Problem(bytes) is { } text)
+        {
+            throw new InputScriptException(Diagnostics.Printable.Line($"{source} {text.Place}: {text.Problem}"), 0);
+        }
+        return Parse(Content.Utf8Text.Decode(bytes, path), source);
+    }
 
     /// <summary>A source that plays this script.</summary>
     public ScriptedInputSource CreateSource() => new(this);
@@ -69,6 +84,8 @@ public sealed class InputScript
     public ReadOnlySpan<InputRequest> RequestsAt(long frame) => At(requests, frame, r => r.Frame);
 
     internal ReadOnlySpan<KeyHold> HoldSpan => holds;
+
+    internal ReadOnlySpan<PadHold> PadSpan => pads;
 
     internal ReadOnlySpan<ScriptClick> ClicksAt(long frame) => At(clicks, frame, c => c.Frame);
 
@@ -92,7 +109,7 @@ public sealed class InputScript
             number++;
             parser.ParseLine(line, number);
         }
-        return new InputScript(parser.Holds, parser.Clicks, parser.Taps, parser.Requests);
+        return new InputScript(parser.Holds, parser.Pads, parser.Clicks, parser.Taps, parser.Requests);
     }
 
     private static ReadOnlySpan<T> At<T>(T[] sorted, long frame, Func<T, long> frameOf)

@@ -8,6 +8,8 @@ internal sealed class InputScriptParser(string source)
 {
     public List<KeyHold> Holds { get; } = [];
 
+    public List<PadHold> Pads { get; } = [];
+
     public List<ScriptClick> Clicks { get; } = [];
 
     public List<ScriptTap> Taps { get; } = [];
@@ -33,9 +35,9 @@ internal sealed class InputScriptParser(string source)
             throw Fail(number, $"missing command after '{frames}'");
         }
         var (first, last) = ParseFrames(frames, number);
-        if (first != last && !command.Equals("hold", StringComparison.OrdinalIgnoreCase))
+        if (first != last && !command.Equals("hold", StringComparison.OrdinalIgnoreCase) && !command.Equals("pad", StringComparison.OrdinalIgnoreCase))
         {
-            throw Fail(number, $"a frame range is only allowed with 'hold', not '{command}'");
+            throw Fail(number, $"a frame range is only allowed with 'hold' and 'pad', not '{command}'");
         }
         ParseCommand(command.ToLowerInvariant(), first, last, rest, number);
     }
@@ -49,6 +51,9 @@ internal sealed class InputScriptParser(string source)
                 break;
             case "press":
                 Holds.Add(new KeyHold(first, first, ParsePressKey(args, number)));
+                break;
+            case "pad":
+                Pads.Add(new PadHold(first, last, ParseButtons(args, number)));
                 break;
             case "click":
                 Clicks.Add(new ScriptClick(first, RestOfLine(args, "click", "an object name", number)));
@@ -68,7 +73,7 @@ internal sealed class InputScriptParser(string source)
     }
 
     private static bool IsCommand(string word) =>
-        word.ToLowerInvariant() is "hold" or "press" or "click" or "tap" or "state" or "shot";
+        word.ToLowerInvariant() is "hold" or "press" or "pad" or "click" or "tap" or "state" or "shot";
 
     private (long First, long Last) ParseFrames(string token, int number)
     {
@@ -108,6 +113,24 @@ internal sealed class InputScriptParser(string source)
             throw Fail(number, $"'{command}' needs at least one key");
         }
         return keys;
+    }
+
+    private GamepadButton ParseButtons(ReadOnlySpan<char> args, int number)
+    {
+        var buttons = GamepadButton.None;
+        for (string name = NextToken(ref args); name.Length > 0; name = NextToken(ref args))
+        {
+            if (!Enum.TryParse<GamepadButton>(name, ignoreCase: true, out var b) || b == GamepadButton.None || !Enum.IsDefined(b) || char.IsDigit(name[0]))
+            {
+                throw Fail(number, $"unknown gamepad button '{name}'");
+            }
+            buttons |= b;
+        }
+        if (buttons == GamepadButton.None)
+        {
+            throw Fail(number, "'pad' needs at least one button");
+        }
+        return buttons;
     }
 
     private KeySet ParsePressKey(ReadOnlySpan<char> args, int number)
@@ -170,5 +193,6 @@ internal sealed class InputScriptParser(string source)
         return token;
     }
 
-    private InputScriptException Fail(int number, string detail) => new($"{source} line {number}: {detail}", number);
+    // The line may hold anything (binary, terminal escapes): it is echoed escaped and cut.
+    private InputScriptException Fail(int number, string detail) => new(Diagnostics.Printable.Line($"{source} line {number}: {detail}"), number);
 }

@@ -63,6 +63,12 @@ public sealed class InputState
         return i >= 0;
     }
 
+    /// <summary>
+    /// Takes these keys' going down out of this frame (the interface acted on them, so play does not act
+    /// on them too); they stay held.
+    /// </summary>
+    public void Consume(KeySet keys) => down -= keys;
+
     /// <summary>Takes in the raw input of the next frame.</summary>
     public void Update(InputFrame frame)
     {

@@ -32,10 +32,34 @@ public sealed class ScriptedInputSource : IInputSource
                 into.Hold(hold.Keys);
             }
         }
+        AddPad(frame, into);
         AddTaps(frame, into);
         foreach (var click in Script.ClicksAt(frame))
         {
             into.AddClick(click.Name);
+        }
+    }
+
+    // A gamepad is connected while the script holds any of its buttons.
+    private void AddPad(long frame, InputFrame into)
+    {
+        var buttons = GamepadButton.None;
+        bool any = false;
+        foreach (var hold in Script.PadSpan)
+        {
+            if (hold.First > frame)
+            {
+                break;
+            }
+            if (frame <= hold.Last)
+            {
+                buttons |= hold.Buttons;
+                any = true;
+            }
+        }
+        if (any)
+        {
+            into.Gamepad = new GamepadState(true, into.Gamepad.Buttons | buttons, into.Gamepad.LeftStick);
         }
     }
 

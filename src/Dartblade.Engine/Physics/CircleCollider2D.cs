@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Dartblade.Engine.Physics;
@@ -27,4 +28,9 @@ public sealed class CircleCollider2D : Collider2D
         }
         shapes.Add(new CircleShape(r, Density) { Position = m.TransformPoint(Offset) });
     }
+
+    // Mirroring a circle about its own centre changes nothing: a flyer turning round keeps its shape.
+    internal override bool SameOutline(in Affine2 a, in Affine2 b) =>
+        Vector2.DistanceSquared(a.TransformPoint(Offset), b.TransformPoint(Offset)) < 1e-10f &&
+        MathF.Abs(a.MaxAxisScale - b.MaxAxisScale) < 1e-6f;
 }

@@ -35,6 +35,13 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Runs frames.</summary>
     public void Step(int frames = 1) => Engine.Step(frames);
 
+    /// <summary>A key down for one frame and up for the next (so a following press goes down again); two frames run.</summary>
+    public void PressKey(Input.Key key)
+    {
+        Input.Press(key);
+        Step(2);
+    }
+
     /// <summary>Runs frames until the condition holds, at most <paramref name="maxFrames"/>; true when it held.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600)
     {

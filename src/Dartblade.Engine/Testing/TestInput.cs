@@ -38,8 +38,15 @@ public sealed class TestInput : IInputSource
     /// <summary>A pointer event at reference coordinates (origin bottom left) on the next frame.</summary>
     public void Pointer(int id, Vector2 position, PointerAction action) => pointers.Add(new PointerEvent(id, position, action));
 
+    /// <summary>The gamepad every frame until changed (disconnected by default).</summary>
+    public GamepadState Gamepad { get; set; }
+
+    /// <summary>Connects a gamepad holding <paramref name="buttons"/> (none: connected, idle).</summary>
+    public void Pad(GamepadButton buttons = GamepadButton.None) => Gamepad = new GamepadState(true, buttons, Vector2.Zero);
+
     public void Fill(long frame, InputFrame into)
     {
+        into.Gamepad = Gamepad;
         foreach (var k in held)
         {
             into.Hold(k);

@@ -16,6 +16,12 @@ public sealed class Button : Selectable
     /// <summary>Calls by name run on each click after <see cref="OnClick"/> (target objects are looked up at click time).</summary>
     public List<NamedCall> OnClickCalls { get; } = new();
 
+    /// <summary>The panel's way back: the back key (Escape, gamepad B) clicks it while its panel is open.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>Takes the focus first when its panel opens (else the panel's first button in reading order does).</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>Raised after each click's handlers.</summary>
     public event Action<Button>? Clicked;
 

@@ -30,6 +30,9 @@ public abstract class Selectable : Component
 
     public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
 
+    /// <summary>Whether keyboard and gamepad focus can reach it (on-screen play controls and the HUD opt out).</summary>
+    public bool Navigable { get; set; } = true;
+
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>The graphic the tint goes to; null means the first image on this object.</summary>

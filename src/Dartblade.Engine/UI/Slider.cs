@@ -61,6 +61,20 @@ public sealed class Slider : Selectable
         set => Value = minValue + Math.Clamp(value, 0f, 1f) * (maxValue - minValue);
     }
 
+    /// <summary>How far one left or right press moves the focused slider; 0 means a tenth of the range (at least 1 with whole numbers).</summary>
+    public float KeyStep { get; set; }
+
+    /// <summary>Moves the value by one key step in <paramref name="direction"/> (-1 or 1), notifying on a change.</summary>
+    public void StepBy(int direction)
+    {
+        float step = KeyStep > 0f ? KeyStep : MathF.Abs(maxValue - minValue) / 10f;
+        if (wholeNumbers)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+        Value = value + Math.Sign(direction) * step * (maxValue >= minValue ? 1f : -1f);
+    }
+
     /// <summary>The bar that grows with the value (its right anchor follows it).</summary>
     public UIRect? FillRect { get; set; }
 

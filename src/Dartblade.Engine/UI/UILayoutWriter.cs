@@ -58,6 +58,8 @@ public static class UILayoutWriter
         {
             w.WriteStartObject("button");
             WriteSelectable(w, button);
+            w.WriteBoolean("cancel", button.IsCancel);
+            w.WriteBoolean("default", button.IsDefault);
             WriteCalls(w, "onClick", button.OnClickCalls);
             w.WriteEndObject();
         }
@@ -157,6 +159,7 @@ public static class UILayoutWriter
     private static void WriteSelectable(Utf8JsonWriter w, Selectable s)
     {
         w.WriteBoolean("interactable", s.Interactable);
+        w.WriteBoolean("navigable", s.Navigable);
         w.WriteString("transition", LayoutColors.Dashed(s.Transition.ToString()));
         w.WriteStartObject("colors");
         w.WriteString("normal", LayoutColors.Format(s.Colors.Normal));

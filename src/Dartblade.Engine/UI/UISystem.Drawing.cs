@@ -31,7 +31,25 @@ public sealed partial class UISystem
                 into.Add(new UIDrawable { Kind = UIDrawableKind.Text, Rect = n.Rect, Color = color, Source = text, Text = text, CanvasSortOrder = n.SortOrder });
             }
         }
+        AddFocusFrame(into);
     }
+
+    // Four flat bars just outside the focused element, over everything, so keyboard players see where they are.
+    private void AddFocusFrame(List<UIDrawable> into)
+    {
+        if (!FocusedRect(out var r) || (focused!.TargetGraphic ?? focused.GetComponent<Graphic>()) is not { } source)
+        {
+            return;
+        }
+        float w = FocusFrameWidth;
+        AddBar(into, source, new RectF(r.X - w, r.Y - w, r.Width + 2f * w, w));
+        AddBar(into, source, new RectF(r.X - w, r.Y + r.Height, r.Width + 2f * w, w));
+        AddBar(into, source, new RectF(r.X - w, r.Y, w, r.Height));
+        AddBar(into, source, new RectF(r.X + r.Width, r.Y, w, r.Height));
+    }
+
+    private void AddBar(List<UIDrawable> into, Graphic source, RectF rect) =>
+        into.Add(new UIDrawable { Kind = UIDrawableKind.Image, Rect = rect, Color = FocusFrameColor, Source = source, CanvasSortOrder = int.MaxValue, FillAmount = 1f });
 
     private UIDrawable ImageDrawable(Image image, Node n, Color color)
     {

@@ -40,6 +40,7 @@ public sealed partial class UISystem
         }
         p.Position = referencePosition;
         p.Down = true;
+        FocusVisible = false;
         Rebuild();
         var hit = SelectableAt(referencePosition);
         Hover(p, hit);

@@ -54,5 +54,6 @@ public sealed class DefaultValue : Behaviour
     {
         GlobalValue.normalBulletLimited = normalBulletLimited;
         Engine.MakePersistent(SceneObject);
+        ControlBindings.Apply(Engine);
     }
 }

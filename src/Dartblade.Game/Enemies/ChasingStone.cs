@@ -2,6 +2,7 @@ using Dartblade.Engine.Audio;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
 using Dartblade.Game.Core;
+using Dartblade.Game.World;
 using Microsoft.Xna.Framework;
 
 namespace Dartblade.Game.Enemies;
@@ -69,10 +70,7 @@ public sealed class ChasingStone : Behaviour, ICanTakeDamage
 
     public void TakeDamage(int damage, Vector2 force, SceneObject? instigator, Vector3 hitPoint)
     {
-        if (ExplosionFx != null)
-        {
-            Engine.Spawn(ExplosionFx, Transform.Position, Quaternion.Identity);
-        }
+        WorldLookup.PlaceEffect(Engine, ExplosionFx, Transform.Position);
         SoundManager.PlaySfx(destroySound, DestroySoundVolume);
         SceneObject.SetActive(false);
     }

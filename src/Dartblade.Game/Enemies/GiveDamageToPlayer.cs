@@ -1,6 +1,8 @@
 using Dartblade.Engine.Physics;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
+using Dartblade.Game.Core;
+using Dartblade.Game.World;
 using Microsoft.Xna.Framework;
 using PlayerCharacter = Dartblade.Game.Player.Player;
 
@@ -53,11 +55,9 @@ public sealed class GiveDamageToPlayer : Behaviour
         player.TakeDamage(DamageToPlayer, Vector2.Zero, SceneObject, Vector3.Zero);
         if (isDestroyWhenHitPlayer)
         {
-            if (DestroyFx != null)
-            {
-                Engine.Spawn(DestroyFx, Transform.Position, Quaternion.Identity);
-            }
-            SceneObject.Destroy();
+            WorldLookup.PlaceEffect(Engine, DestroyFx, Transform.Position);
+            // A pooled copy (a thrown stone) goes back to the pool.
+            SpawnSystemHelper.Release(SceneObject);
         }
     }
 

@@ -10,7 +10,7 @@ namespace Dartblade.Game.Player;
 /// it against the level by casting rays from the box edges, records what was touched and moves the object.
 /// Climbs and descends slopes up to <see cref="maxClimbAngle"/>, treats "Through" platforms as one-way.
 /// </summary>
-public class Controller2D : RaycastController
+public class Controller2D : RaycastController, World.IPlatformRider
 {
     /// <summary>How long a drop-through ignores one-way platforms.</summary>
     public const float FallThroughTime = 0.1f;
@@ -123,6 +123,11 @@ public class Controller2D : RaycastController
             Cast(origin, Vector2.UnitX * directionX, rayLength);
             foreach (var hit in hits)
             {
+                // Hits come nearest first: past the one that shortened the ray there is nothing to meet.
+                if (hit.Distance > rayLength)
+                {
+                    break;
+                }
                 if (IsOwn(hit) || hit.Distance == 0f || hit.Collider!.CompareTag(Layers.Tags.Through))
                 {
                     continue;
@@ -177,6 +182,10 @@ public class Controller2D : RaycastController
             Cast(origin, Vector2.UnitY * directionY, rayLength);
             foreach (var hit in hits)
             {
+                if (hit.Distance > rayLength)
+                {
+                    break;
+                }
                 if (IsOwn(hit) || (hit.Collider!.CompareTag(Layers.Tags.Through) && PassesThrough(hit, directionY)))
                 {
                     continue;

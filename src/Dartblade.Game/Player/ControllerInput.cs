@@ -64,7 +64,7 @@ public sealed class ControllerInput : Behaviour, IInputRelay, IListener
         var type = LevelMapType.Instance?.controllerType ?? CONTROLLER.PLATFORM;
         PLATFORM?.SetActive(type == CONTROLLER.PLATFORM);
         RUNNER?.SetActive(type == CONTROLLER.RUNNER);
-        GamepadBindings.Apply(Engine.Input);
+        ControlBindings.Apply(Engine);
         ApplyVisibility();
     }
 

@@ -92,6 +92,7 @@ public static class CollectibleTemplates
         var sense = obj.AddComponent<CircleCollider2D>();
         sense.Radius = 0.35f;
         sense.IsTrigger = true;
+        obj.AddComponent<FreeRider>();
         var item = obj.AddComponent<ItemType>();
         item.itemType = type;
         item.amount = s.GetInt("amount", item.amount);

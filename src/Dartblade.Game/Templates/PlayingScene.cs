@@ -12,7 +12,7 @@ namespace Dartblade.Game.Templates;
 
 /// <summary>
 /// The level scene, the same for every level: the level manager (which spawns the chosen level's map), the
-/// level controller, the sound manager, the main camera and the fade overlay.
+/// level controller, the sound manager, the menus and controls, the coin magnet, the main camera and the fade overlay.
 /// </summary>
 public static class PlayingScene
 {
@@ -27,16 +27,19 @@ public static class PlayingScene
     public static void Build(Scene scene)
     {
         var engine = GameEngine.Current;
+        // The test map is read only when it will be played, so a broken one says nothing in other levels.
         engine.CreateObject("LevelManager").AddComponent<LevelManager>().testLevelMap =
-            engine.Resources.Load<Template>(LevelMapLibrary.MapName(TestLevel));
+            DefaultValue.Instance == null ? engine.Resources.Load<Template>(LevelMapLibrary.MapName(TestLevel)) : null;
         AddGameManager(engine);
         AddSound(engine);
-        MenuTemplates.Build(engine);
+        var menu = MenuTemplates.Build(engine);
         ControlsTemplates.Build(engine);
+        PowerUpTemplates.BuildMagnet(engine, menu.GUI == null ? null : MenuTemplates.Find(engine, menu.GUI, "MagnetIcon"));
         AddCamera(engine);
         AddBlackScreen(engine);
         // Effects and projectiles come from the pool; the templates that preload it register themselves.
         engine.CreateObject("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
+        FloatingTextTemplates.AddManager(engine);
     }
 
     private static void AddGameManager(GameEngine engine)

@@ -39,6 +39,8 @@ public sealed class MainMenu_Level : Behaviour
         if (GetComponent<Button>() is { } button)
         {
             button.Interactable = n <= h;
+            // Keys and the gamepad start on the level to play next.
+            button.IsDefault = n == h;
         }
         if (n > h)
         {

@@ -57,6 +57,23 @@ internal static class WorldLookup
         copy.SetActive(true);
     }
 
+    /// <summary>An effect at a place: a copy from the pool when the pool holds the template, else a spawned copy.</summary>
+    public static void PlaceEffect(GameEngine engine, Template? effect, Vector3 position)
+    {
+        if (effect == null)
+        {
+            return;
+        }
+        if (SpawnSystemHelper.instance?.CountOf(effect) > 0)
+        {
+            PooledEffect(effect, position);
+        }
+        else
+        {
+            engine.Spawn(effect, position, Quaternion.Identity);
+        }
+    }
+
     /// <summary>Spawns a copy of an optional template.</summary>
     public static SceneObject? SpawnCopy(GameEngine engine, Template? template, Vector3 position) =>
         template == null ? null : engine.Spawn(template, position, Quaternion.Identity);

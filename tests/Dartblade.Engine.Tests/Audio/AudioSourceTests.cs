@@ -89,6 +89,26 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_channel_level_scales_only_its_own_voices_and_playing_ones_follow()
+    {
+        var music = Source(Theme, loop: true, name: "music");
+        music.Channel = AudioChannel.Music;
+        music.Volume = 0.5f;
+        music.Play();
+        var fx = Source(Theme, loop: true);
+        fx.Play();
+
+        Audio.SetChannelVolume(AudioChannel.Music, 0.4f);
+        Audio.SetChannelVolume(AudioChannel.Effects, float.NaN);
+        Assert.Equal(0.2f, Backend.GetVolume(music.Voice), 5);
+        Assert.Equal(1f, Backend.GetVolume(fx.Voice), 5);
+        Audio.SetChannelVolume(AudioChannel.Effects, 7f);
+        Audio.SetChannelVolume(AudioChannel.Music, 0f);
+        Assert.Equal(1f, Audio.ChannelVolume(AudioChannel.Effects));
+        Assert.Equal(0f, Backend.GetVolume(music.Voice));
+    }
+
+    [Fact]
     public void Playing_the_current_clip_again_restarts_it()
     {
         var music = Source(Theme, loop: true, name: "music");

@@ -112,6 +112,9 @@ public class InputRecorderTests
         Assert.Equal(seen, replayed);
         Assert.Contains("Space", seen[4]);
         Assert.Contains("Up", seen[6]);
+        // The buttons themselves come back too: the menus read A and B directly.
+        Assert.Contains("4-5 pad A", recorder.ToScript());
+        Assert.Equal([GamepadButton.A, GamepadButton.A], replay.Skip(4).Take(2).Select(r => r.Gamepad.Buttons));
     }
 
     [Fact]

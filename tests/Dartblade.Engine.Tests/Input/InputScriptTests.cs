@@ -32,6 +32,27 @@ public class InputScriptTests
         Assert.Equal(60, script.LastFrame);
     }
 
+    [Fact]
+    public void A_pad_line_connects_a_gamepad_holding_its_buttons_for_its_frames()
+    {
+        var script = InputScript.Parse("2-3 pad A DPadDown\n3 pad b\n");
+        var source = script.CreateSource();
+        var frame = new InputFrame();
+        var seen = new List<GamepadState>();
+        for (int f = 1; f <= 4; f++)
+        {
+            frame.Clear();
+            source.Fill(f, frame);
+            seen.Add(frame.Gamepad);
+        }
+
+        Assert.Equal(
+            [GamepadState.Disconnected, new GamepadState(true, GamepadButton.A | GamepadButton.DPadDown, Vector2.Zero),
+             new GamepadState(true, GamepadButton.A | GamepadButton.DPadDown | GamepadButton.B, Vector2.Zero), GamepadState.Disconnected],
+            seen);
+        Assert.Equal(3, script.LastFrame);
+    }
+
     [Theory]
     [InlineData("0 tap 0 0", 0f, 720f)]
     [InlineData("0 tap 1280 720", 1280f, 0f)]
@@ -60,7 +81,10 @@ public class InputScriptTests
     [InlineData("1.5 press A", 1, "bad frame number '1.5'")]
     [InlineData("99999999999 press A", 1, "bad frame number '99999999999'")]
     [InlineData("\n\n# c\n20-10 hold A", 4, "frame range '20-10' ends before it starts")]
-    [InlineData("3-4 press A", 1, "a frame range is only allowed with 'hold', not 'press'")]
+    [InlineData("3-4 press A", 1, "a frame range is only allowed with 'hold' and 'pad', not 'press'")]
+    [InlineData("0-3 pad Jump", 1, "unknown gamepad button 'Jump'")]
+    [InlineData("0 pad 4096", 1, "unknown gamepad button '4096'")]
+    [InlineData("0 pad", 1, "'pad' needs at least one button")]
     [InlineData("0 press Jump", 1, "unknown key 'Jump'")]
     [InlineData("0 hold A None", 1, "unknown key 'None'")]
     [InlineData("0 press 65", 1, "unknown key '65'")]
@@ -103,6 +127,40 @@ public class InputScriptTests
         finally
         {
             Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("0 press \u001b[2J\u0007", "unknown key '\\x1B[2J\\x07'")]
+    [InlineData("\u0000\u0001 press A", "bad frame number '\\x00\\x01'")]
+    [InlineData("0 click a\u202Eb", null)]
+    public void TerminalEscapesAndBinaryInABadLineAreEchoedEscaped(string text, string? detail)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text + "\n0 jump"));
+        if (detail != null)
+        {
+            Assert.Equal($"input script line 1: {detail}", error.Message);
+        }
+        Assert.DoesNotContain(error.Message, c => c < ' ' || c == '\u202E');
+    }
+
+    [Fact]
+    public void AnEndlessBadLineIsCutAndABadByteIsNamedWhereItIs()
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("0 " + new string('x', 100_000)));
+        Assert.EndsWith("...", error.Message, StringComparison.Ordinal);
+        Assert.True(error.Message.Length < 400);
+
+        string file = Path.Combine(Path.GetTempPath(), $"dartblade-binary-{Environment.ProcessId}.txt");
+        File.WriteAllBytes(file, [.. "0 press A\n1 pre"u8, 0xFF, 0xFE, .. "ss B\n"u8]);
+        try
+        {
+            error = Assert.Throws<InputScriptException>(() => InputScript.Load(file));
+            Assert.Equal($"input script '{file}' line 2 byte 6: not UTF-8 text (byte 0xFF)", error.Message);
+        }
+        finally
+        {
+            File.Delete(file);
         }
     }
 

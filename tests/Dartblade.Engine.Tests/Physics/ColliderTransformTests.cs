@@ -131,4 +131,27 @@ public sealed class ColliderTransformTests : IDisposable
     }
 
     private static Vector2 Point(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>
+    /// Turning round (a negative x scale) keeps the shapes of a collider whose outline mirrors onto itself,
+    /// so a flyer that turns at every change of direction does not rebuild its shapes each time.
+    /// </summary>
+    [Theory]
+    [InlineData("circle", 0f, true)]
+    [InlineData("box", 0f, true)]
+    [InlineData("circle", 0.5f, false)]
+    public void Turning_round_keeps_the_shapes_of_a_collider_centred_on_its_object(string kind, float offset, bool kept)
+    {
+        Collider2D c = kind == "circle" ? f.Circle("Flyer", Vector2.Zero, 0.5f, trigger: true) : f.Box("Flyer", Vector2.Zero, Vector2.One, trigger: true);
+        c.Offset = new Vector2(offset, 0f);
+        PhysicsFixture.Body(c, RigidbodyType2D.Kinematic);
+        f.Steps(1);
+        var built = c.records.Select(r => r.Fixture).ToList();
+
+        c.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        f.Steps(1);
+
+        Assert.Equal(kept, built.SequenceEqual(c.records.Select(r => r.Fixture)));
+        Assert.Same(c, f.World.OverlapPoint(new Vector2(-offset, 0f)));
+    }
 }

@@ -23,13 +23,13 @@ public class UILayoutTests
               "text": { "value": "Paused", "font": "main", "size": 48, "align": "upper-center", "outline": true, "color": "#FFE08A" } },
             { "name": "Resume", "rect": { "anchor": "bottom-left", "position": [40, 40], "size": [200, 80] },
               "image": { "sprite": "ui/button" },
-              "button": { "colors": { "pressed": "#808080" }, "onClick": [ { "object": "PauseMenu", "method": "Resume", "argument": 2 } ] } },
+              "button": { "colors": { "pressed": "#808080" }, "default": true, "cancel": true, "onClick": [ { "object": "PauseMenu", "method": "Resume", "argument": 2 } ] } },
             { "name": "Quit", "active": false, "rect": { "anchor": "bottom-right", "position": [-40, 40], "size": [200, 80] },
               "image": { "sprite": "ui/button", "type": "filled", "fillMethod": "radial360", "fillOrigin": "top", "fillAmount": 0.25 },
               "button": { "interactable": false, "onClick": [ { "method": "Quit" } ] } },
             { "name": "Volume", "rect": { "anchor": "center", "size": [400, 20] },
               "image": {},
-              "slider": { "min": 0, "max": 10, "value": 4, "wholeNumbers": true, "fill": "Fill Area/Fill", "handle": "Handle Area/Handle",
+              "slider": { "min": 0, "max": 10, "value": 4, "wholeNumbers": true, "navigable": false, "fill": "Fill Area/Fill", "handle": "Handle Area/Handle",
                           "onValueChanged": [ { "object": "PauseMenu", "method": "SetVolume" } ] },
               "children": [
                 { "name": "Fill Area", "children": [ { "name": "Fill", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 1], "size": [0, 0] }, "image": {} } ] },
@@ -94,10 +94,12 @@ public class UILayoutTests
 
         var call = second.Transform.Find("Panel/Resume")!.SceneObject.GetComponent<Button>()!.OnClickCalls.Single();
         Assert.Equal(new NamedCall("PauseMenu", "Resume", 2), call);
-        Assert.Equal(new Color(128, 128, 128), second.Transform.Find("Panel/Resume")!.SceneObject.GetComponent<Button>()!.Colors.Pressed);
+        var resume = second.Transform.Find("Panel/Resume")!.SceneObject.GetComponent<Button>()!;
+        Assert.Equal(new Color(128, 128, 128), resume.Colors.Pressed);
+        Assert.Equal((true, true, true), (resume.IsDefault, resume.IsCancel, resume.Navigable));
         var slider = second.Transform.Find("Panel/Volume")!.SceneObject.GetComponent<Slider>()!;
         Assert.Same(second.Transform.Find("Panel/Volume/Fill Area/Fill")!.SceneObject.GetComponent<UIRect>(), slider.FillRect);
-        Assert.Equal((0f, 10f, 4f, true), (slider.MinValue, slider.MaxValue, slider.Value, slider.WholeNumbers));
+        Assert.Equal((0f, 10f, 4f, true, false), (slider.MinValue, slider.MaxValue, slider.Value, slider.WholeNumbers, slider.Navigable));
     }
 
     [Theory]

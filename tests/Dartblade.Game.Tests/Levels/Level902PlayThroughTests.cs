@@ -83,9 +83,9 @@ public sealed class Level902PlayThroughTests : IDisposable
         Assert.False(finish.GetProperty("store").TryGetProperty("LevelHighest", out _));
         Assert.False(end.GetProperty("store").TryGetProperty("LevelHighest", out _));
         Assert.Equal(903, end.GetProperty("levelPlaying").GetInt32());
-        // There is no level 903: the program says so and goes back to the menu.
-        Assert.Equal("MainMenu", end.GetProperty("scene").GetString());
-        Assert.All(Errors(end), e => Assert.True(e.Contains("903", StringComparison.Ordinal) || e.Contains("no Player", StringComparison.Ordinal), e));
-        Assert.Contains(Errors(end), e => e.Contains("Level 903 has no map", StringComparison.Ordinal));
+        // Level 903 (the moving pieces) is there: the program plays it, with a clean log.
+        Assert.Equal("Playing", end.GetProperty("scene").GetString());
+        Assert.NotEqual(JsonValueKind.Null, end.GetProperty("player").ValueKind);
+        Assert.Empty(Errors(end));
     }
 }

@@ -56,6 +56,19 @@ public class Controller2DTests
     }
 
     [Fact]
+    public void A_fall_stops_at_the_nearest_of_two_surfaces_under_the_feet()
+    {
+        // A one-way platform just below the ground's surface, as a moving one passing down through it.
+        using var w = new MotorWorld();
+        w.Box(-5, -1, 10, 1);
+        w.Through(-5, -0.45f, 10, 0.4f);
+        var c = w.Mover(0, 0.2f);
+        var moved = Moved(c, new Vector3(0, -1, 0));
+        Assert.Equal(-0.2f, moved.Y, 4);
+        Assert.True(c.collisions.below);
+    }
+
+    [Fact]
     public void Meeting_a_slope_keeps_the_way_to_its_foot_flat_then_climbing_bends_the_whole_move()
     {
         using var w = new MotorWorld();

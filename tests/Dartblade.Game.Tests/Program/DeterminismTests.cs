@@ -13,7 +13,10 @@ public class DeterminismTests : IDisposable
     private int Run(string dataDir, params string[] args) =>
         Desktop.Program.Main(new[] { "--headless", "--data-dir", PathOf(dataDir), "--seed", "7", "--frames", "600" }.Concat(args).ToArray());
 
-    /// <summary>Keys throughout, and the menu's play and level buttons clicked once the home page is up.</summary>
+    /// <summary>
+    /// Keys throughout, and the menu's play and level buttons clicked once the home page is up; the jump
+    /// key (which also chooses in menus) only once the level is loading.
+    /// </summary>
     private static string Script()
     {
         var s = new StringBuilder();
@@ -21,7 +24,10 @@ public class DeterminismTests : IDisposable
         {
             int f = i * 10;
             s.Append(f).Append('-').Append(f + 5).Append(i % 3 == 0 ? " hold Left\n" : " hold Right LeftShift\n");
-            s.Append(f + 7).Append(" press Space\n");
+            if (f > 310)
+            {
+                s.Append(f + 7).Append(" press Space\n");
+            }
         }
         s.Append("300 click Play\n");
         s.Append("310 click Level 1\n");

@@ -57,6 +57,36 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(colours.Count > 50, $"{Path.GetFileName(shot)}: only {colours.Count} distinct colours: the frame looks blank");
     }
 
+    [SkippableFact]
+    public void The_settings_switch_the_window_to_full_screen_and_back_at_the_chosen_size()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run the tests under xvfb-run to open the window");
+        string Shot(string n) => Path.Combine(folder, n + ".png");
+        // The window size goes round 1280 x 720, 1600 x 900, 1920 x 1080 to 960 x 540.
+        var script = Path.Combine(folder, "display.txt");
+        File.WriteAllLines(script,
+        [
+            "130 click Settings", "134 click WindowSize", "136 click WindowSize", "138 click WindowSize",
+            "150 shot " + Shot("window"), "152 click FullScreen", "170 shot " + Shot("full"), "172 click FullScreen", "190 shot " + Shot("back"),
+        ]);
+        var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--scene", "MainMenu", "--input", script, "--frames", "195", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        var screen = SizeOf(Shot("full"));
+        Assert.Equal((960, 540), SizeOf(Shot("window")));
+        Assert.NotEqual((960, 540), screen);
+        Assert.Equal((960, 540), SizeOf(Shot("back")));
+        var log = File.ReadAllText(Path.Combine(folder, "data", "dartblade.log"));
+        Assert.Contains($"Full screen at {screen.Item1} x {screen.Item2}", log);
+    }
+
+    private static (int, int) SizeOf(string png)
+    {
+        using var stream = File.OpenRead(png);
+        var info = ImageInfo.FromStream(stream)!.Value;
+        return (info.Width, info.Height);
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_in_one_line_and_exits_1()
     {

@@ -70,7 +70,7 @@ internal static class EnemySprite
         c.Restore();
     }
 
-    private static Pose Settle(Rig rig, Pose pose)
+    internal static Pose Settle(Rig rig, Pose pose)
     {
         if (!float.IsNaN(pose.Offset.Y))
         {
@@ -104,7 +104,7 @@ internal static class EnemySprite
 
     // ---- humanoids ---------------------------------------------------------------------------------------
 
-    private static Clip[] Humanoid(Func<Pose[]> attack) =>
+    internal static Clip[] Humanoid(Func<Pose[]> attack) =>
     [
         C("idle", 240, [Stand(0), Stand(3)]),
         C("walk", 140, Walk()),
@@ -147,13 +147,13 @@ internal static class EnemySprite
         ("armFU", armFU), ("armFL", armFL), ("prop", prop), ("armBU", -30), ("armBL", 40),
         ("legFU", 30), ("legFL", -30), ("legBU", -26), ("legBL", -6), ("footB", 20));
 
-    private static Pose[] Swing() => [Lunge(10, 170, 20, 10), Lunge(-12, 80, 10, -50), Lunge(-8, 45, 10, -20)];
+    internal static Pose[] Swing() => [Lunge(10, 170, 20, 10), Lunge(-12, 80, 10, -50), Lunge(-8, 45, 10, -20)];
 
-    private static Pose[] Blow() => [Lunge(-4, 110, -40, 20), Lunge(-8, 110, -30, 10)];
+    internal static Pose[] Blow() => [Lunge(-4, 110, -40, 20), Lunge(-8, 110, -30, 10)];
 
-    private static Pose[] Lob() => [Lunge(14, -120, 80, 0), Lunge(-10, 140, 10, 0), Lunge(-8, 70, 20, 0).Hide("prop")];
+    internal static Pose[] Lob() => [Lunge(14, -120, 80, 0), Lunge(-10, 140, 10, 0), Lunge(-8, 70, 20, 0).Hide("prop")];
 
-    private static Pose[] Raise() => [Lunge(4, 150, 10, 20), Lunge(8, 170, 0, 10)];
+    internal static Pose[] Raise() => [Lunge(4, 150, 10, 20), Lunge(8, 170, 0, 10)];
 
     private static Pose[] Scratch() => [Lunge(10, 160, 40, 0), Lunge(-20, 80, -10, 0)];
 
