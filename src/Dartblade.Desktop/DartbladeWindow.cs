@@ -89,14 +89,6 @@ internal sealed class DartbladeWindow : XnaGame
         ? new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight)
         : new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
-    protected override void Initialize()
-    {
-        // The window opens at the system's default size; without this the first frames draw into that
-        // size while the back buffer (and a first-frame screenshot) already claims 1280 x 720.
-        graphics.ApplyChanges();
-        base.Initialize();
-    }
-
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);

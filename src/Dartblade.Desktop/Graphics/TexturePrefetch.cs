@@ -18,7 +18,7 @@ public sealed class TexturePrefetch
     private readonly ContentRoot? root;
     private readonly SemaphoreSlim places = new(AtOnce);
     private readonly Dictionary<string, Entry> decoding = new(StringComparer.Ordinal);
-    private readonly Queue<string> order = new();
+    private readonly List<string> order = new();
 
     public TexturePrefetch(ContentRoot? root) => this.root = root;
 
@@ -45,7 +45,7 @@ public sealed class TexturePrefetch
             return TextureDecoder.Decode(root, path);
         });
         decoding[path] = entry;
-        order.Enqueue(path);
+        order.Add(path);
     }
 
     /// <summary>
@@ -68,22 +68,26 @@ public sealed class TexturePrefetch
         return decoded;
     }
 
-    /// <summary>The next prefetched path whose decoding has finished, in the order asked, or null.</summary>
+    /// <summary>
+    /// The first prefetched path, in the order asked, whose decoding has finished, or null. Not only the first
+    /// asked: the decoders take their places in any order, and one that has finished holds a place until its
+    /// upload.
+    /// </summary>
     public string? NextReady()
     {
-        while (order.TryPeek(out var path))
+        for (int i = 0; i < order.Count; i++)
         {
+            var path = order[i];
             if (!decoding.TryGetValue(path, out var entry))
             {
-                order.Dequeue();
+                order.RemoveAt(i--);
                 continue;
             }
-            if (!entry.Task!.IsCompleted)
+            if (entry.Task!.IsCompleted)
             {
-                return null;
+                order.RemoveAt(i);
+                return path;
             }
-            order.Dequeue();
-            return path;
         }
         return null;
     }
