@@ -10,7 +10,7 @@ namespace Dartblade.Game;
 public static class GameSetup
 {
     /// <summary>The scene list, in build order: splash, main menu, the level scene, then the story scenes.</summary>
-    public static readonly string[] SceneNames = { SplashScene.Name, MainMenuScene.Name, PlayingScene.Name, StoryScene.EndGame };
+    public static readonly string[] SceneNames = { SplashScene.Name, MainMenuScene.Name, PlayingScene.Name, StoryScene.First, StoryScene.EndGame };
 
     public static void Configure(GameEngine engine, string contentRoot, StartRequest start)
     {
@@ -46,6 +46,8 @@ public static class GameSetup
         WaveTemplates.Register(engine);
         WorldLookTemplates.Register(engine);
         PlatformTemplates.Register(engine);
+        StoryTemplates.Register(engine);
+        TeachingTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>
@@ -54,7 +56,8 @@ public static class GameSetup
         scenes.Register(SplashScene.Name, SplashScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(PlayingScene.Name, PlayingScene.Build);
-        scenes.Register(StoryScene.EndGame, StoryScene.Recipe("The end", MainMenuScene.Name));
+        scenes.Register(StoryScene.First, StoryScene.Recipe(StoryScene.FirstComic));
+        scenes.Register(StoryScene.EndGame, StoryScene.Recipe(StoryScene.EndComic));
     }
 
     private static void Start(GameEngine engine, StartRequest start)

@@ -34,6 +34,7 @@ public static class PlayingScene
         AddSound(engine);
         var menu = MenuTemplates.Build(engine);
         ControlsTemplates.Build(engine);
+        StoryTemplates.Build(engine);
         PowerUpTemplates.BuildMagnet(engine, menu.GUI == null ? null : MenuTemplates.Find(engine, menu.GUI, "MagnetIcon"));
         AddCamera(engine);
         AddBlackScreen(engine);
@@ -53,7 +54,7 @@ public static class PlayingScene
         gm.backgroundMusics = music != null ? new AudioClip?[] { music } : Array.Empty<AudioClip?>();
     }
 
-    private static void AddSound(GameEngine engine)
+    internal static void AddSound(GameEngine engine)
     {
         var sound = engine.CreateObject("SoundManager").AddComponent<SoundManager>();
         sound.beginSoundInMainMenu = GameAudio.Clip(engine, GameAudio.Opening);
@@ -86,7 +87,7 @@ public static class PlayingScene
         obj.AddComponent<CameraPlay>();
     }
 
-    private static void AddBlackScreen(GameEngine engine)
+    internal static void AddBlackScreen(GameEngine engine)
     {
         var canvas = UIBuilder.Canvas(engine, "BlackScreenCanvas", OverlaySortOrder);
         var panel = UIBuilder.Stretch(canvas, "BlackScreen").SceneObject;
