@@ -242,6 +242,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
         rangeAttack = GetComponent<IRangeAttack>();
         meleeAttack = GetComponent<IMeleeAttack>();
         AddSoundSources();
+        ReadAssists();
     }
 
     private void AddSoundSources()
@@ -268,9 +269,10 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
         {
             return;
         }
+        float dt = Time.DeltaTime;
+        RunBufferedJump(dt);
         HandleKeyboard();
         SetAnimationParameters();
-        float dt = Time.DeltaTime;
         float targetX = (forceRunning ? 1f : input.X) * moveSpeed * mulSpeedc;
         float smoothTime = controller.collisions.below ? accelerationTimeGrounded : accelerationTimeAirborne;
         velocity.X = SmoothDamp(velocity.X, targetX, ref velocityXSmoothing, smoothTime, dt);
@@ -354,6 +356,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
         }
         CheckFallenOut();
         controller.Move(velocity * dt, isDogging ? doggeDirection : input, false);
+        TryCornerCorrection(dt);
         if (!isDead)
         {
             Camera?.DoFollowPlayer();
@@ -384,14 +387,23 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
     private void CheckFallenOut()
     {
         var cam = Camera;
-        if (cam != null && controller.raycastOrigins.bottomLeft.Y < cam._min.Y)
+        if (cam == null || controller.raycastOrigins.bottomLeft.Y >= cam._min.Y)
         {
-            GameManager.Instance?.GameOver(false);
+            return;
         }
+        if (assistInvincible && GameManager.Instance is { } gm)
+        {
+            // Invincible: the fall costs the way back from the checkpoint, never the run.
+            Transform.Position = new Vector3(gm.currentCheckpoint.X, gm.currentCheckpoint.Y, Transform.Position.Z);
+            velocity = Vector3.Zero;
+            return;
+        }
+        GameManager.Instance?.GameOver(false);
     }
 
     private void AfterMoveGround(float dt)
     {
+        TrackAirTime(dt);
         if (controller.collisions.below)
         {
             timeToWallUnstick = 0;

@@ -27,6 +27,8 @@ public static class PlayingScene
     public static void Build(Scene scene)
     {
         var engine = GameEngine.Current;
+        // First: the run's recording reads the clocks, the random source and the store before anyone else.
+        RunRecorder.Begin(engine);
         engine.CreateObject("LevelManager").AddComponent<LevelManager>().testLevelMap =
             engine.Resources.Load<Template>(LevelMapLibrary.MapName(TestLevel));
         AddGameManager(engine);
@@ -35,6 +37,8 @@ public static class PlayingScene
         ControlsTemplates.Build(engine);
         AddCamera(engine);
         AddBlackScreen(engine);
+        var ghost = engine.CreateObject(BestRunGhost.ObjectName);
+        ghost.AddComponent<BestRunGhost>().sprite = ghost.AddComponent<SpriteRenderer>();
         // Effects and projectiles come from the pool; the templates that preload it register themselves.
         engine.CreateObject("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
     }

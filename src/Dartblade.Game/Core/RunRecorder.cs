@@ -1,0 +1,202 @@
+using Dartblade.Engine;
+using Dartblade.Engine.Input;
+using Dartblade.Engine.Scenes;
+using Microsoft.Xna.Framework;
+
+namespace Dartblade.Game.Core;
+
+/// <summary>
+/// Records every level run: what the replay depends on when the level scene is built (see
+/// <see cref="RunRecording"/>), then each frame's input and the player's position. When the level is won
+/// with a new best time, the run is kept as the level's best run. Frames cost no allocation: the buffers
+/// hold five minutes and double when a run is longer.
+/// </summary>
+[ExecutionOrder(900)]
+public sealed class RunRecorder : Behaviour, IListener
+{
+    public const string ObjectName = "RunRecorder";
+
+    private const int StartCapacity = 5 * 60 * RunResults.FramesPerSecond;
+
+    private RunRecording? run;
+    private KeySet[] keys = new KeySet[StartCapacity];
+    private float[] path = new float[StartCapacity * 2];
+    private readonly List<(long Frame, Vector2 Position)> taps = new(16);
+    private readonly List<(long Frame, string Name)> clicks = new(16);
+    private long firstFrame = -1;
+    private int count;
+    private bool finished;
+
+    /// <summary>Frames recorded so far.</summary>
+    public int FrameCount => count;
+
+    /// <summary>The recording of the run so far (its input and path are filled in when it is kept).</summary>
+    public RunRecording? Recording => run;
+
+    /// <summary>
+    /// Makes the recorder of a level scene that is being built, first of all, so that the clocks, the random
+    /// source and the store are read before anything in the scene touches them.
+    /// </summary>
+    public static RunRecorder Begin(GameEngine engine)
+    {
+        var recording = Capture(engine);
+        var recorder = engine.CreateObject(ObjectName).AddComponent<RunRecorder>();
+        recorder.run = recording;
+        return recorder;
+    }
+
+    /// <summary>The start of a run as it stands now.</summary>
+    public static RunRecording Capture(GameEngine engine)
+    {
+        bool atFrameStart = engine.Scenes.BuildingAtFrameStart;
+        var time = engine.Time;
+        var run = new RunRecording
+        {
+            Level = GlobalValue.levelPlaying,
+            StartFrame = time.FrameCount,
+            AtFrameStart = atFrameStart,
+            GameTime = atFrameStart ? time.PreviousGameTimePrecise : time.GameTimePrecise,
+            RealTime = atFrameStart ? time.PreviousRealTimePrecise : time.RealTimePrecise,
+            PhysicsAccumulator = engine.PhysicsAccumulator,
+            TimeScale = time.TimeScale,
+            Seed = engine.Random.Seed,
+            Random = engine.Random.State,
+        };
+        run.Store.AddRange(engine.Store.Entries());
+        return run;
+    }
+
+    protected override void OnAfterUpdate()
+    {
+        if (finished)
+        {
+            return;
+        }
+        long frame = Time.FrameCount;
+        if (firstFrame < 0)
+        {
+            firstFrame = frame;
+        }
+        else if (frame < firstFrame + count)
+        {
+            return;
+        }
+        Grow();
+        var input = Engine.Input;
+        keys[count] = input.HeldKeys;
+        foreach (var p in input.Pointers)
+        {
+            if (p.Phase == PointerPhase.Began)
+            {
+                taps.Add((frame, p.Position));
+            }
+        }
+        foreach (var name in input.Clicks)
+        {
+            clicks.Add((frame, name));
+        }
+        var player = GameManager.Instance?.Player;
+        var at = player != null && player.SceneObject.IsAlive ? player.Transform.Position : Vector3.Zero;
+        path[count * 2] = at.X;
+        path[count * 2 + 1] = at.Y;
+        count++;
+    }
+
+    private void Grow()
+    {
+        if (count < keys.Length)
+        {
+            return;
+        }
+        Array.Resize(ref keys, keys.Length * 2);
+        Array.Resize(ref path, path.Length * 2);
+    }
+
+    /// <summary>The run as a recording: its start, input and path so far, and the given results.</summary>
+    public RunRecording? Finish(RunResults? results)
+    {
+        if (run == null)
+        {
+            return null;
+        }
+        run.Results = results;
+        run.EndFrame = Time.FrameCount;
+        run.Path.Clear();
+        for (int i = 0; i < count * 2; i++)
+        {
+            run.Path.Add(path[i]);
+        }
+        run.Input = InputText();
+        return run;
+    }
+
+    private string InputText()
+    {
+        var recorder = new InputRecorder();
+        var frame = new InputFrame();
+        int tap = 0;
+        int click = 0;
+        for (int i = 0; i < count; i++)
+        {
+            long f = firstFrame + i;
+            frame.Clear();
+            frame.Hold(keys[i]);
+            for (; tap < taps.Count && taps[tap].Frame == f; tap++)
+            {
+                frame.AddPointer(new PointerEvent(ScriptedInputSource.FirstTapPointerId + tap, taps[tap].Position, PointerAction.Down));
+            }
+            for (; click < clicks.Count && clicks[click].Frame == f; click++)
+            {
+                frame.AddClick(clicks[click].Name);
+            }
+            recorder.Record(f, frame);
+        }
+        return recorder.ToScript();
+    }
+
+    // ---- the level's events --------------------------------------------------------------------------------
+
+    public void ISuccess()
+    {
+        var gm = GameManager.Instance;
+        if (finished || gm?.Results is not RunResults results)
+        {
+            return;
+        }
+        // The winning frame itself was not recorded yet: its input counts (a click on the last frame, say).
+        OnAfterUpdate();
+        finished = true;
+        if (gm.NewBestTime && !BestRuns.Replaying && Finish(results) is { } recording)
+        {
+            BestRuns.Save(run!.Level, recording);
+        }
+    }
+
+    public void IPlay()
+    {
+    }
+
+    public void IPause()
+    {
+    }
+
+    public void IUnPause()
+    {
+    }
+
+    public void IGameOver()
+    {
+    }
+
+    public void IOnRespawn()
+    {
+    }
+
+    public void IOnStopMovingOn()
+    {
+    }
+
+    public void IOnStopMovingOff()
+    {
+    }
+}
