@@ -37,10 +37,28 @@ public static class PlayingScene
         ControlsTemplates.Build(engine);
         AddCamera(engine);
         AddBlackScreen(engine);
+        if (engine.DeveloperMode)
+        {
+            AddLevelReloader(engine);
+        }
         var ghost = engine.CreateObject(BestRunGhost.ObjectName);
         ghost.AddComponent<BestRunGhost>().sprite = ghost.AddComponent<SpriteRenderer>();
         // Effects and projectiles come from the pool; the templates that preload it register themselves.
         engine.CreateObject("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
+    }
+
+    public const string ReloadLayout = "ui/level-reload.json";
+
+    /// <summary>Developer mode: the live reload of the level's map, with its message band above every screen.</summary>
+    private static void AddLevelReloader(GameEngine engine)
+    {
+        var canvas = UIBuilder.Canvas(engine, LevelReloader.ObjectName, OverlaySortOrder - 1);
+        var reloader = canvas.AddComponent<LevelReloader>();
+        if (MenuTemplates.Load(engine, ReloadLayout, canvas.Transform) is { } root)
+        {
+            reloader.messagePanel = MenuTemplates.Find(engine, root, "Message");
+            reloader.messageText = MenuTemplates.Find<Text>(engine, root, "Message/Text");
+        }
     }
 
     private static void AddGameManager(GameEngine engine)
