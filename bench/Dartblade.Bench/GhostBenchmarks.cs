@@ -5,7 +5,7 @@ using Dartblade.Game.World;
 
 namespace Dartblade.Bench;
 
-/// <summary>One frame of level 1 in play, with the best run's ghost running beside the hero or without it.</summary>
+/// <summary>One frame of level 1 in play, with the best run's ghost running beside the hero or without it (the run recorder off).</summary>
 [MemoryDiagnoser]
 [ShortRunJob]
 public class GhostBenchmarks
@@ -30,6 +30,8 @@ public class GhostBenchmarks
             }
             game.Engine.FindFirst<BestRunGhost>()!.Follow(path);
         }
+        // The run's recorder grows its buffers past five minutes of frames; it is not what is measured here.
+        game.Engine.FindFirst<Dartblade.Game.Core.RunRecorder>()!.Enabled = false;
         game.Step(300);
     }
 
