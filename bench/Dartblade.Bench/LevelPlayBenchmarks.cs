@@ -8,7 +8,7 @@ using Dartblade.Game.Templates;
 namespace Dartblade.Bench;
 
 /// <summary>
-/// One frame of a level of the first world, headless, while its kept run plays it: the player running,
+/// One frame of a level of the first world (and of the power-ups level 907), headless, while its kept run plays it: the player running,
 /// jumping and fighting through the real level. Each iteration starts the level afresh and measures the
 /// frames of the run from just after the start.
 /// </summary>
@@ -26,7 +26,7 @@ public class LevelPlayBenchmarks
     private HeadlessGame game = null!;
     private InputScript script = null!;
 
-    [Params(1, 2, 3, 4, 5)]
+    [Params(1, 2, 3, 4, 5, 907)]
     public int Level { get; set; }
 
     [GlobalSetup]

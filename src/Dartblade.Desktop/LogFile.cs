@@ -14,6 +14,12 @@ public sealed class LogFile : IDisposable
         {
             Directory.CreateDirectory(dataDir);
             var path = Path.Combine(dataDir, "dartblade.log");
+            // A named pipe in its place would block the start for good.
+            if (Engine.Platform.FileKind.Problem(path) is { } what)
+            {
+                log.Warning($"Cannot write the log file '{path}': it is {what}, not a regular file");
+                return;
+            }
             if (File.Exists(path) && new FileInfo(path).Length > MaxBytes)
             {
                 File.Move(path, path + ".1", overwrite: true);

@@ -1,3 +1,4 @@
+using Dartblade.Engine.Diagnostics;
 using Dartblade.Engine.Input;
 
 namespace Dartblade.Desktop;
@@ -18,7 +19,7 @@ public static class Program
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"dartblade: {e.Message}");
+            Console.Error.WriteLine($"dartblade: {Printable.Line(e.Message)}");
             Console.Error.WriteLine(CommandLine.Usage);
             return ExitBadInput;
         }
@@ -43,7 +44,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"dartblade: {e.Message}");
+            Console.Error.WriteLine($"dartblade: {Printable.Line(e.Message)}");
             return ExitBadInput;
         }
     }

@@ -24,20 +24,34 @@ public static class StateSnapshot
         File.WriteAllBytes(path, ToJson(engine));
     }
 
-    public static byte[] ToJson(GameEngine engine)
+    /// <summary>Store keys that differ from install to install and so are left out of <see cref="Hash"/>.</summary>
+    public static readonly IReadOnlyList<string> InstallKeys = [Engine.Platform.InstallIdentity.Key];
+
+    public static byte[] ToJson(GameEngine engine) => ToJson(engine, []);
+
+    /// <summary>The snapshot without the store keys in <paramref name="leaveOut"/>.</summary>
+    public static byte[] ToJson(GameEngine engine, IReadOnlyCollection<string> leaveOut)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             using (engine.MakeCurrent())
             {
-                WriteObject(w, engine);
+                WriteObject(w, engine, leaveOut);
             }
         }
         return stream.ToArray();
     }
 
-    private static void WriteObject(Utf8JsonWriter w, GameEngine engine)
+    /// <summary>
+    /// A short fingerprint of the state (the snapshot without the install's own keys): two runs that
+    /// agree frame by frame give the same fingerprints, so the first one that differs says where a
+    /// replay went another way.
+    /// </summary>
+    public static string Hash(GameEngine engine) =>
+        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(ToJson(engine, InstallKeys)))[..16];
+
+    private static void WriteObject(Utf8JsonWriter w, GameEngine engine, IReadOnlyCollection<string> leaveOut)
     {
         w.WriteStartObject();
         w.WriteNumber("frame", Math.Max(0, engine.Time.FrameCount));
@@ -50,7 +64,7 @@ public static class StateSnapshot
         w.WriteBoolean("hasKey", GameReport.HasKey);
         WriteCheckpoint(w);
         WritePlayer(w, GameReport.Player);
-        WriteStore(w, engine);
+        WriteStore(w, engine, leaveOut);
         WriteActors(w, "enemies", GameReport.Enemies);
         WriteActors(w, "bosses", GameReport.Bosses);
         w.WriteStartArray("panels");
@@ -143,14 +157,19 @@ public static class StateSnapshot
         w.WriteBoolean("dead", p.Dead);
         w.WriteBoolean("wallSliding", p.WallSliding);
         w.WriteBoolean("dodging", p.Dodging);
+        w.WriteString("template", p.Template);
         w.WriteEndObject();
     }
 
-    private static void WriteStore(Utf8JsonWriter w, GameEngine engine)
+    private static void WriteStore(Utf8JsonWriter w, GameEngine engine, IReadOnlyCollection<string> leaveOut)
     {
         w.WriteStartObject("store");
         foreach (var (key, value) in engine.Store.Entries())
         {
+            if (leaveOut.Contains(key))
+            {
+                continue;
+            }
             switch (value)
             {
                 case int i:

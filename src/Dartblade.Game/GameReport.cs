@@ -29,7 +29,8 @@ public static class GameReport
             return null;
         }
         var pos = p.Transform.Position;
-        return new PlayerReport(pos.X, pos.Y, p.velocity.X, p.velocity.Y, p.Health, p.maxHealth, p.isGrounded, p.isFacingRight, p.isDead, p.wallSliding, p.isDogging);
+        return new PlayerReport(pos.X, pos.Y, p.velocity.X, p.velocity.Y, p.Health, p.maxHealth, p.isGrounded, p.isFacingRight, p.isDead, p.wallSliding, p.isDogging,
+            p.SceneObject.SourceTemplate?.Name ?? "");
     }
 
     /// <summary>Every enemy of the level, in creation order.</summary>
@@ -53,7 +54,7 @@ public static class GameReport
         }
     }
 
-    /// <summary>Every lone boss of the level, in creation order.</summary>
+    /// <summary>Every boss of the level: boss 1, then the lone bosses, each in creation order.</summary>
     public static IReadOnlyList<ActorReport> Bosses
     {
         get
@@ -64,13 +65,22 @@ public static class GameReport
                 return Array.Empty<ActorReport>();
             }
             var list = new List<ActorReport>();
+            foreach (var b in engine.FindAll<Enemies.BOSS_1>())
+            {
+                list.Add(Actor(b, b.currentHealth, b.isDead));
+            }
             foreach (var b in engine.FindAll<Enemies.SimpleBoss>())
             {
-                var p = b.Transform.Position;
-                list.Add(new ActorReport(b.Name, b.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, b.currentHealth, b.isDead));
+                list.Add(Actor(b, b.currentHealth, b.isDead));
             }
             return list;
         }
+    }
+
+    private static ActorReport Actor(Engine.Scenes.Component c, int health, bool dead)
+    {
+        var p = c.Transform.Position;
+        return new ActorReport(c.Name, c.SceneObject.SourceTemplate?.Name ?? "", p.X, p.Y, health, dead);
     }
 
     /// <summary>Names of the screens that are showing: the in-level menus, or the main menu's pages and panels.</summary>

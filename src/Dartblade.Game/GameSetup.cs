@@ -34,9 +34,13 @@ public static class GameSetup
         engine.Resources.Add(LevelMapTypeTemplate.Create());
         PlayerTemplates.Register(engine);
         CollectibleTemplates.Register(engine);
+        PowerUpTemplates.Register(engine);
         TriggerAreaTemplates.Register(engine);
         EnemyTemplates.Register(engine);
         EnemyFamilyTemplates.Register(engine);
+        Boss1Templates.Register(engine);
+        TrapTemplates.Register(engine);
+        FloatingTextTemplates.Register(engine);
         BestiaryTemplates.Register(engine);
         BossTemplates.Register(engine);
         WaveTemplates.Register(engine);

@@ -27,6 +27,6 @@ public sealed class AnimatorControllerException : Exception
     private static string Format(string? file, string place, string problem)
     {
         string where = string.IsNullOrEmpty(place) ? "" : place + ": ";
-        return file == null ? where + problem : $"{file}: {where}{problem}";
+        return Diagnostics.Printable.Line(file == null ? where + problem : $"{file}: {where}{problem}", Content.ContentException.MaxMessageLength);
     }
 }

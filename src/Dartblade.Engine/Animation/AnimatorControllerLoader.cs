@@ -59,16 +59,24 @@ public static partial class AnimatorControllerLoader
     /// <summary>Reads a controller file; its name is the file name without the extension.</summary>
     public static AnimatorController Load(string path, IClipSource clips)
     {
-        string json;
+        if (Platform.FileKind.Problem(path) is { } what)
+        {
+            throw new AnimatorControllerException(path, "", $"not a file ({what})");
+        }
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AnimatorControllerException(path, "", $"cannot read the file: {e.Message}", e);
         }
-        return Parse(json, path, clips);
+        if (Content.Utf8Text.Problem(bytes) is { } text)
+        {
+            throw new AnimatorControllerException(path, text.Place, text.Problem);
+        }
+        return Parse(Content.Utf8Text.Decode(bytes, path), path, clips);
     }
 
     /// <summary>Reads a controller from JSON text; <paramref name="file"/> names it in errors and gives its name.</summary>
@@ -87,6 +95,14 @@ public static partial class AnimatorControllerLoader
 
     private static ControllerDocument Read(string json, string file)
     {
+        try
+        {
+            Content.JsonStrings.CheckText(json, file, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (Content.ContentException e)
+        {
+            throw new AnimatorControllerException(file, e.Place ?? "", e.Problem);
+        }
         try
         {
             return JsonSerializer.Deserialize<ControllerDocument>(json, Options)

@@ -33,6 +33,10 @@ public sealed class AudioClip
     /// <exception cref="InvalidDataException">The file is not a PCM-style WAV file; the message names it.</exception>
     public static AudioClip FromWavFile(string path, string? name = null)
     {
+        if (Platform.FileKind.Problem(path) is { } what)
+        {
+            throw new InvalidDataException($"{path}: not a file ({what})");
+        }
         using var stream = File.OpenRead(path);
         return FromWav(stream, path, name);
     }

@@ -24,6 +24,10 @@ public sealed class ContentException : Exception
     /// <summary>What is wrong, without the file and place.</summary>
     public string Problem { get; }
 
+    /// <summary>Longest message; names and values quoted from a damaged file can be any length.</summary>
+    public const int MaxMessageLength = 1000;
+
+    // Quoted names and values may hold control characters: the message stays one printable line.
     private static string Format(string file, string? place, string problem) =>
-        string.IsNullOrEmpty(place) ? $"{file}: {problem}" : $"{file}: {place}: {problem}";
+        Diagnostics.Printable.Line(string.IsNullOrEmpty(place) ? $"{file}: {problem}" : $"{file}: {place}: {problem}", MaxMessageLength);
 }

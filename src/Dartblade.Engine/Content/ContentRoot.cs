@@ -72,9 +72,9 @@ public sealed class ContentRoot
     public byte[] ReadAllBytes(string fullPath)
     {
         var info = new FileInfo(fullPath);
-        if (!info.Exists)
+        if (NotAFile(fullPath) is { } what)
         {
-            throw new ContentException(DisplayName(fullPath), null, "file not found");
+            throw new ContentException(DisplayName(fullPath), null, what);
         }
 
         if (info.Length > MaxFileBytes)
@@ -95,6 +95,13 @@ public sealed class ContentRoot
             throw new ContentException(DisplayName(fullPath), null, "cannot read file (access denied)", e);
         }
     }
+
+    /// <summary>
+    /// Null for an existing regular file; else "file not found" or "not a file (a folder)" and the like:
+    /// a named pipe in place of a content file would block the read for good.
+    /// </summary>
+    public static string? NotAFile(string fullPath) =>
+        Platform.FileKind.Problem(fullPath) is { } what ? $"not a file ({what})" : File.Exists(fullPath) ? null : "file not found";
 
     private string ToFull(string path) => Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(FullPath, path));
 

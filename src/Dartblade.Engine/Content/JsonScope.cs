@@ -12,9 +12,15 @@ internal readonly record struct JsonScope(string File, string? Place)
 
     public static JsonDocument Parse(byte[] bytes, string file)
     {
+        // The parser checks only the structure; a bad byte inside a string would throw when it is read.
+        if (Utf8Text.Problem(bytes) is { } text)
+        {
+            throw new ContentException(file, text.Place, text.Problem);
+        }
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(bytes, Options);
+            document = JsonDocument.Parse(bytes, Options);
         }
         catch (JsonException e)
         {
@@ -22,6 +28,14 @@ internal readonly record struct JsonScope(string File, string? Place)
             var position = (e.BytePositionInLine ?? 0) + 1;
             throw new ContentException(file, $"line {line} position {position}", "unreadable JSON", e);
         }
+
+        if (JsonStrings.FirstBroken(document.RootElement) is { } path)
+        {
+            document.Dispose();
+            throw new ContentException(file, path, "a string holds half of a surrogate pair (not text)");
+        }
+
+        return document;
     }
 
     public JsonScope At(string place) => this with { Place = place };
@@ -116,5 +130,5 @@ internal readonly record struct JsonScope(string File, string? Place)
         _ => "null",
     };
 
-    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
+    private static string Shorten(string s) => Diagnostics.Printable.Line(s, 40);
 }

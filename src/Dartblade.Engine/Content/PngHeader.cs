@@ -17,6 +17,10 @@ public static class PngHeader
     public static (int Width, int Height) ReadSize(string fullPath, string displayName)
     {
         Span<byte> head = stackalloc byte[24];
+        if (Platform.FileKind.Problem(fullPath) is { } what)
+        {
+            throw new ContentException(displayName, null, $"not a file ({what})");
+        }
         try
         {
             using var stream = File.OpenRead(fullPath);
@@ -37,6 +41,10 @@ public static class PngHeader
         catch (IOException e)
         {
             throw new ContentException(displayName, null, $"cannot read image ({e.Message})", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new ContentException(displayName, null, "cannot read image (access denied)", e);
         }
 
         return Parse(head, displayName);

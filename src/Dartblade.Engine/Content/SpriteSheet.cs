@@ -73,8 +73,18 @@ public sealed class SpriteSheet
 
     private static (string Path, int Width, int Height) ReadImage(ContentRoot root, string sheetPath, JsonScope scope, JsonElement meta)
     {
-        var imagePath = root.Resolve(scope.String(meta, "image"), sheetPath);
-        var (width, height) = PngHeader.ReadSize(imagePath, root.DisplayName(imagePath));
+        var image = scope.String(meta, "image");
+        var imagePath = TiledTilesetReader.ResolveAt(scope, root, image, sheetPath);
+        int width, height;
+        try
+        {
+            (width, height) = PngHeader.ReadSize(imagePath, root.DisplayName(imagePath));
+        }
+        catch (ContentException e)
+        {
+            // The file to mend is the sheet that names the image.
+            throw scope.Fail($"image '{image}': {e.Problem}");
+        }
         if (scope.Optional(meta, "size") is { } size)
         {
             var sizeScope = scope.At("meta size");

@@ -69,7 +69,16 @@ internal static class TiledTilesetReader
         }
 
         var full = ResolveAt(at, root, image, ownerPath);
-        var (width, height) = PngHeader.ReadSize(full, root.DisplayName(full));
+        int width, height;
+        try
+        {
+            (width, height) = PngHeader.ReadSize(full, root.DisplayName(full));
+        }
+        catch (ContentException e)
+        {
+            // The file to mend is the one that names the image.
+            throw at.Fail($"image '{image}': {e.Problem}");
+        }
         var statedWidth = at.Int(element, widthField, width);
         var statedHeight = at.Int(element, heightField, height);
         if (statedWidth != width || statedHeight != height)

@@ -66,7 +66,16 @@ public sealed class InputScript
     public static InputScript Parse(string text) => Parse(text, "input script");
 
     /// <summary>Reads and parses the script file at <paramref name="path"/>.</summary>
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), $"input script '{path}'");
+    public static InputScript Load(string path)
+    {
+        string source = $"input script '{path}'";
+        byte[] bytes = File.ReadAllBytes(path);
+        if (Content.Utf8Text.Problem(bytes) is { } text)
+        {
+            throw new InputScriptException(Diagnostics.Printable.Line($"{source} {text.Place}: {text.Problem}"), 0);
+        }
+        return Parse(Content.Utf8Text.Decode(bytes, path), source);
+    }
 
     /// <summary>A source that plays this script.</summary>
     public ScriptedInputSource CreateSource() => new(this);

@@ -193,5 +193,6 @@ internal sealed class InputScriptParser(string source)
         return token;
     }
 
-    private InputScriptException Fail(int number, string detail) => new($"{source} line {number}: {detail}", number);
+    // The line may hold anything (binary, terminal escapes): it is echoed escaped and cut.
+    private InputScriptException Fail(int number, string detail) => new(Diagnostics.Printable.Line($"{source} line {number}: {detail}"), number);
 }

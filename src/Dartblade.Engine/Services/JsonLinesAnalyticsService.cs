@@ -57,6 +57,12 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
             return;
         }
         byte[] line = Encode(name, parameters, utcNow(), installId());
+        if (Platform.FileKind.Problem(path) is { } what)
+        {
+            broken = true;
+            log.Warning($"The play record \"{FileName}\" cannot be written (it is {what}, not a regular file); play goes on without it");
+            return;
+        }
         try
         {
             RotateIfFull(line.Length);

@@ -4,19 +4,27 @@ namespace Dartblade.Engine.Storage;
 internal static class DamagedStoreFiles
 {
     // The journal files belong to the main file: left behind, they would be replayed into the fresh store.
-    private static readonly string[] Parts = ["", "-wal", "-shm", "-journal"];
+    public static readonly string[] Parts = ["", "-wal", "-shm", "-journal"];
 
-    /// <summary>Renames the file and its journal companions; returns the new name of the main file.</summary>
-    public static string MoveAside(string path)
+    /// <summary>Renames the file and its journal companions (or only <paramref name="parts"/>); returns the new name of the main file.</summary>
+    public static string MoveAside(string path, string[]? parts = null)
     {
         string target = FreeName(path);
-        foreach (string suffix in Parts)
+        foreach (string suffix in parts ?? Parts)
         {
             if (File.Exists(path + suffix))
             {
                 File.Move(path + suffix, target + suffix, overwrite: false);
             }
         }
+        return target;
+    }
+
+    /// <summary>Copies one companion aside byte for byte, leaving the original in use; returns the copy's name.</summary>
+    public static string CopyAside(string path, string suffix)
+    {
+        string target = FreeName(path) + suffix;
+        File.Copy(path + suffix, target, overwrite: false);
         return target;
     }
 

@@ -25,9 +25,9 @@ public interface ISettingsStore : IDisposable
     void DeleteAll();
 
     /// <summary>
-    /// Call after a milestone (a level won, a purchase, an unlock). Every write is already durable when it
-    /// returns; this also folds the journal into the main file so the file on its own is complete.
-    /// Never throws for a disk problem (it is logged).
+    /// Call after a milestone (a level won, a purchase, an unlock). Every write is already durable, in the
+    /// main file itself, when it returns, so this has nothing left to do for the file store; it stays the
+    /// place to mark a milestone. Never throws for a disk problem (it is logged).
     /// </summary>
     void Flush();
 

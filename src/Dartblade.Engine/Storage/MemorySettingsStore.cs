@@ -11,6 +11,12 @@ public sealed class MemorySettingsStore : CachedSettingsStore
     {
     }
 
+    /// <summary>Starts from values already read (a store file that can be read but not written).</summary>
+    internal MemorySettingsStore(SettingsCache cache)
+        : base(cache)
+    {
+    }
+
     /// <summary>Nothing to sync: the values live in memory only.</summary>
     public override void Flush()
     {

@@ -31,6 +31,28 @@ internal readonly record struct SettingValue(SettingKind Kind, int Number, strin
     /// <summary>What goes into the value column: the number (or float bits) or the text.</summary>
     public object Stored => Kind == SettingKind.String ? Text! : Number;
 
+    /// <summary>
+    /// The row's check: an FNV-1a hash of the key, the kind and the stored value. SQLite checks the
+    /// structure of its pages, not what they hold; a flipped bit inside a value shows here instead.
+    /// </summary>
+    public long Check(string key)
+    {
+        ulong hash = 14695981039346656037UL;
+        Mix(ref hash, key);
+        Mix(ref hash, KindName);
+        Mix(ref hash, Kind == SettingKind.String ? Text! : Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return unchecked((long)hash);
+    }
+
+    private static void Mix(ref ulong hash, string part)
+    {
+        foreach (char c in part)
+        {
+            hash = unchecked((hash ^ c) * 1099511628211UL);
+        }
+        hash = unchecked((hash ^ 0xFFFF) * 1099511628211UL);
+    }
+
     public static SettingValue OfInt(int value) => new(SettingKind.Int, value, null);
 
     public static SettingValue OfFloat(float value) => new(SettingKind.Float, BitConverter.SingleToInt32Bits(value), null);

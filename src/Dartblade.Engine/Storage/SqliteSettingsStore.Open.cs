@@ -13,7 +13,7 @@ public sealed partial class SqliteSettingsStore
     public const string DefaultFileName = "progress.db";
 
     private const string CreateTableSql =
-        "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL)";
+        "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL, checksum INTEGER)";
 
     /// <summary>
     /// Opens (or creates) <paramref name="fileName"/> in <paramref name="dataDir"/>. A damaged file is
@@ -35,17 +35,25 @@ public sealed partial class SqliteSettingsStore
         {
             return InMemory(log, $"the data folder \"{dataDir}\" cannot be used ({problem})");
         }
+        if (NotARegularFile(path) is { } refused)
+        {
+            return InMemory(log, refused);
+        }
         if (!File.Exists(path) && DamagedStoreFiles.HasJournal(path))
         {
             // SQLite would silently delete a journal it finds without its database.
             return Recover(path, log, "journal files without their database");
+        }
+        if (SetAsideForeignJournals(path, log) is { } unreadable)
+        {
+            return InMemory(log, unreadable);
         }
         var attempt = TryOpen(path, log);
         if (attempt.Store != null)
         {
             return attempt.Store;
         }
-        return attempt.Damaged ? Recover(path, log, attempt.Problem) : InMemory(log, $"\"{path}\" cannot be opened ({attempt.Problem})");
+        return attempt.Damaged ? Recover(path, log, attempt.Problem) : InMemory(log, $"\"{path}\" cannot be opened ({attempt.Problem})", path);
     }
 
     private static string? PrepareFolder(string dataDir, string fileName, out string problem)
@@ -75,15 +83,32 @@ public sealed partial class SqliteSettingsStore
         {
             return InMemory(log, $"\"{path}\" is damaged ({damage}) and could not be moved aside ({e.Message}); it is left untouched");
         }
-        log.Warning($"Settings store \"{path}\" is damaged ({damage}); moved it to \"{movedTo}\" and started a fresh store.");
+        log.Warning($"Settings store \"{path}\" is damaged ({Diagnostics.Printable.Line(damage, 200)}); moved it to \"{movedTo}\" and started a fresh store.");
         var attempt = TryOpen(path, log);
         return (ISettingsStore?)attempt.Store ?? InMemory(log, $"a fresh \"{path}\" cannot be created ({attempt.Problem})");
     }
 
-    private static MemorySettingsStore InMemory(Log log, string reason)
+    // With the file readable, this run starts from the progress in it, which stays untouched.
+    private static MemorySettingsStore InMemory(Log log, string reason, string? readFrom = null)
     {
-        log.Error($"Settings store: {reason}. Progress is kept in memory only and will not be saved this run.");
-        return new MemorySettingsStore();
+        var cache = readFrom != null ? ReadOnlyCopy(readFrom, log) : null;
+        string start = cache != null ? " (starting from the progress in the file)" : "";
+        log.Error($"Settings store: {Diagnostics.Printable.Line(reason, 400)}. Progress is kept in memory only{start} and will not be saved this run.");
+        return new MemorySettingsStore(cache ?? new SettingsCache());
+    }
+
+    private static SettingsCache? ReadOnlyCopy(string path, Log log)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            return Load(connection, path, log, writable: false);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static OpenAttempt TryOpen(string path, Log log)
@@ -91,13 +116,17 @@ public sealed partial class SqliteSettingsStore
         SqliteConnection? connection = null;
         try
         {
-            string? damage = File.Exists(path) ? Inspect(path) : null;
+            string? damage = File.Exists(path) ? Inspect(path, log) : null;
             if (damage != null)
             {
                 return new OpenAttempt(null, true, damage);
             }
             connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             connection.Open();
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                return new OpenAttempt(null, false, "the file is read-only");
+            }
             Configure(connection, path, log);
             var store = new SqliteSettingsStore(path, connection, Load(connection, path, log), log);
             connection = null;
@@ -109,7 +138,7 @@ public sealed partial class SqliteSettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new OpenAttempt(null, false, e.Message);
+            return new OpenAttempt(null, false, e.Message.TrimEnd('.'));
         }
         finally
         {
@@ -129,11 +158,16 @@ public sealed partial class SqliteSettingsStore
 
     // Read-only, so a damaged file and its journal are moved aside exactly as they were found: a writable
     // connection would switch the journal mode in the header and fold (then delete) the -wal on close.
-    private static string? Inspect(string path)
+    private static string? Inspect(string path, Log log)
     {
         using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         connection.Open();
-        return IntegrityProblem(connection) ?? SchemaProblem(connection);
+        string? problem = IntegrityProblem(connection) ?? SchemaProblem(connection);
+        if (problem == null)
+        {
+            KeepCopyIfRowsFailTheirCheck(connection, path, log);
+        }
+        return problem;
     }
 
     private static string? IntegrityProblem(SqliteConnection connection)
@@ -160,41 +194,65 @@ public sealed partial class SqliteSettingsStore
         {
             columns.Add(reader.GetString(0));
         }
-        return columns is [] or ["key", "kind", "value"] ? null : "unexpected settings table columns: " + string.Join(", ", columns);
+        return columns is [] or ["key", "kind", "value"] or ["checksum", "key", "kind", "value"] ? null : "unexpected settings table columns: " + string.Join(", ", columns);
     }
 
     private static void Configure(SqliteConnection connection, string path, Log log)
     {
-        string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
-        if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
+        // A rollback journal lives only while a write is in flight, so a journal found at the next start is
+        // checked against the store before it is applied; EXTRA also syncs the folder after the journal
+        // is deleted, so a commit survives a power cut, not only a kill.
+        string mode = Scalar(connection, "PRAGMA journal_mode=DELETE");
+        if (!mode.Equals("delete", StringComparison.OrdinalIgnoreCase))
         {
-            log.Warning($"Settings store \"{path}\": WAL journal unavailable, using \"{mode}\" (writes stay durable).");
+            log.Warning($"Settings store \"{path}\": rollback journal unavailable, using \"{mode}\" (writes stay durable).");
         }
-        Scalar(connection, "PRAGMA synchronous=FULL");
+        Scalar(connection, "PRAGMA synchronous=EXTRA");
         Scalar(connection, CreateTableSql);
+        if (!HasCheckColumn(connection))
+        {
+            // A store of an earlier build: its rows get their checks as they load.
+            Scalar(connection, "ALTER TABLE settings ADD COLUMN checksum INTEGER");
+        }
+        // One real write at start, so a folder where no journal can be made shows now, not at the first coin.
+        Scalar(connection, "PRAGMA user_version = 1");
     }
 
-    private static SettingsCache Load(SqliteConnection connection, string path, Log log)
+    // Rows that fail their check were reported (and the file kept) by the inspection; here they are left
+    // out, and taken out of the file so the next start does not report them again.
+    private static SettingsCache Load(SqliteConnection connection, string path, Log log, bool writable = true)
     {
         var cache = new SettingsCache();
         int skipped = 0;
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM settings";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        var withoutCheck = new List<(string Key, SettingValue Value)>();
+        var failing = new List<string>();
+        foreach (var row in Rows(connection))
         {
-            if (reader.GetValue(0) is string key && SettingValue.TryFromRow(reader.GetValue(1), reader.GetValue(2), out var value))
+            if (row.Value is not { } value)
             {
-                cache.Set(key, value);
+                skipped++;
+            }
+            else if (row.Check is not { } check)
+            {
+                cache.Set(row.Key, value);
+                withoutCheck.Add((row.Key, value));
+            }
+            else if (value.Check(row.Key) == check)
+            {
+                cache.Set(row.Key, value);
             }
             else
             {
-                skipped++;
+                failing.Add(row.Key);
             }
         }
         if (skipped > 0)
         {
             log.Warning($"Settings store \"{path}\": skipped {skipped} unreadable entries (left in the file unless overwritten).");
+        }
+        if (writable && (withoutCheck.Count > 0 || failing.Count > 0))
+        {
+            Mend(connection, withoutCheck, failing);
         }
         return cache;
     }

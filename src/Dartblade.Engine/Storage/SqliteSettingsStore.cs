@@ -4,15 +4,16 @@ using Microsoft.Data.Sqlite;
 namespace Dartblade.Engine.Storage;
 
 /// <summary>
-/// The settings store in a SQLite file (WAL journal, synchronous=FULL): every Set/Delete is committed
-/// before it returns, reads come from a cache loaded at open. Open it with <see cref="Open"/>, which
-/// recovers from a damaged file. Dispose on a clean exit: it checkpoints and closes, leaving no -wal/-shm.
+/// The settings store in a SQLite file (rollback journal, synchronous=EXTRA): every Set/Delete is in the
+/// file itself, synced, before it returns; reads come from a cache loaded at open. Open it with
+/// <see cref="Open"/>, which recovers from a damaged file and sets aside journals that are not its own.
+/// Between writes and after Dispose the file stands alone: no -journal, -wal or -shm.
 /// </summary>
 public sealed partial class SqliteSettingsStore : CachedSettingsStore
 {
     private const string UpsertSql =
-        "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
-        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        "INSERT INTO settings (key, kind, value, checksum) VALUES ($key, $kind, $value, $check) " +
+        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value, checksum = excluded.checksum";
 
     private readonly SqliteConnection connection;
     private readonly Log log;
@@ -28,7 +29,7 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
         FilePath = filePath;
         this.connection = connection;
         this.log = log;
-        upsert = Command(UpsertSql, "$key", "$kind", "$value");
+        upsert = Command(UpsertSql, "$key", "$kind", "$value", "$check");
         delete = Command("DELETE FROM settings WHERE key = $key", "$key");
         deleteAll = Command("DELETE FROM settings");
     }
@@ -43,6 +44,7 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
         upsert.Parameters[0].Value = key;
         upsert.Parameters[1].Value = value.KindName;
         upsert.Parameters[2].Value = value.Stored;
+        upsert.Parameters[3].Value = value.Check(key);
         Execute(upsert, $"\"{key}\"");
     }
 
@@ -54,20 +56,16 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
 
     private protected override void PersistDeleteAll() => Execute(deleteAll, "the deletion of every key");
 
-    /// <summary>
-    /// Writes are already durable; this checkpoints the WAL into the main file, so a milestone is in
-    /// progress.db itself, not only in its journal.
-    /// </summary>
+    /// <summary>Every write is already synced into the file itself; nothing is left to do.</summary>
     public override void Flush()
     {
         lock (Gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            Checkpoint();
         }
     }
 
-    /// <summary>Checkpoints and closes the file; with pooling off this removes the -wal and -shm files.</summary>
+    /// <summary>Closes the file (pooling is off, so nothing stays open behind it).</summary>
     public override void Dispose()
     {
         lock (Gate)
@@ -77,7 +75,6 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
                 return;
             }
             disposed = true;
-            Checkpoint();
             upsert.Dispose();
             delete.Dispose();
             deleteAll.Dispose();
@@ -103,23 +100,9 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
             if (!writesFailing)
             {
                 writesFailing = true;
-                log.Error($"Settings store \"{FilePath}\" could not save {what}: {e.Message}. " +
+                log.Error($"Settings store \"{FilePath}\" could not save {what}: {e.Message.TrimEnd('.')}. " +
                     "The change holds for this run only.");
             }
-        }
-    }
-
-    private void Checkpoint()
-    {
-        try
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            log.Warning($"Settings store \"{FilePath}\" could not checkpoint its journal: {e.Message}");
         }
     }
 

@@ -4,7 +4,7 @@ namespace Dartblade.Engine.UI;
 public sealed class UILayoutException : Exception
 {
     public UILayoutException(string fileName, string elementPath, string problem, Exception? inner = null)
-        : base($"{fileName}: {elementPath}: {problem}", inner)
+        : base(Diagnostics.Printable.Line($"{fileName}: {elementPath}: {problem}", Content.ContentException.MaxMessageLength), inner)
     {
         FileName = fileName;
         ElementPath = elementPath;

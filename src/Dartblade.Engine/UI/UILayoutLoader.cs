@@ -41,16 +41,24 @@ public sealed class UILayoutLoader
     /// <summary>Reads and builds a layout file; the tree's root goes under <paramref name="parent"/> or into the active scene.</summary>
     public SceneObject Load(string path, Transform? parent = null)
     {
-        string json;
+        if (Platform.FileKind.Problem(path) is { } what)
+        {
+            throw new UILayoutException(path, "(file)", $"is not a file ({what})");
+        }
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new UILayoutException(path, "(file)", $"cannot be read: {e.Message}", e);
         }
-        return Build(json, path, parent);
+        if (Content.Utf8Text.Problem(bytes) is { } text)
+        {
+            throw new UILayoutException(path, text.Place, text.Problem);
+        }
+        return Build(Content.Utf8Text.Decode(bytes, path), path, parent);
     }
 
     /// <summary>Builds a layout from its JSON text; <paramref name="fileName"/> names it in errors.</summary>
@@ -78,14 +86,21 @@ public sealed class UILayoutLoader
 
     private static JsonDocument Parse(string json, string fileName)
     {
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(json, Options);
+            document = JsonDocument.Parse(json, Options);
         }
         catch (JsonException e)
         {
             throw new UILayoutException(fileName, $"line {(e.LineNumber ?? 0) + 1}", $"is not valid JSON: {e.Message}", e);
         }
+        if (Content.JsonStrings.FirstBroken(document.RootElement) is { } path)
+        {
+            document.Dispose();
+            throw new UILayoutException(fileName, path, "a string holds half of a surrogate pair (not text)");
+        }
+        return document;
     }
 
     private static string RootName(JsonElement root, string fileName)

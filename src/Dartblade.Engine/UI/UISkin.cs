@@ -25,7 +25,7 @@ public sealed class UISkin
         var skin = new UISkin();
         try
         {
-            using var doc = JsonDocument.Parse(root.ReadAllBytes(full));
+            using var doc = JsonScope.Parse(root.ReadAllBytes(full), file);
             var top = doc.RootElement;
             var image = root.DisplayName(root.Resolve(top.GetProperty("meta").GetProperty("image").GetString() ?? "", full));
             foreach (var e in top.GetProperty("elements").EnumerateArray())

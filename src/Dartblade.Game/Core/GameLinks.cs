@@ -61,9 +61,20 @@ public sealed class GameLinks
         {
             return new GameLinks();
         }
+        if (Engine.Platform.FileKind.Problem(file) is { } what)
+        {
+            log.Warning($"The page address settings in \"{Path.GetFileName(file)}\" cannot be read (it is {what}, not a regular file); no addresses are set");
+            return new GameLinks();
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            byte[] bytes = File.ReadAllBytes(file);
+            if (Engine.Content.Utf8Text.Problem(bytes) is { } text)
+            {
+                log.Warning($"The page address settings in \"{Path.GetFileName(file)}\" cannot be read ({text.Place}: {text.Problem}); no addresses are set");
+                return new GameLinks();
+            }
+            using var doc = JsonDocument.Parse(bytes);
             return new GameLinks(Read(doc.RootElement, "facebookLink"), Read(doc.RootElement, "androidLink"));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)

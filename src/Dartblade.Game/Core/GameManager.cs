@@ -86,6 +86,11 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         var scenePlayer = Player.SceneObject;
+        // The level's own hero already is that character, with the level's settings.
+        if (scenePlayer.SourceTemplate == picked)
+        {
+            return;
+        }
         var copy = Spawn(picked, scenePlayer.Transform.Position, scenePlayer.Transform.Rotation);
         Destroy(scenePlayer);
         Player = copy.GetComponentInChildren<ILevelPlayer>();

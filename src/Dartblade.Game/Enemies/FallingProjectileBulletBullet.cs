@@ -21,6 +21,9 @@ public sealed class FallingProjectileBulletBullet : Behaviour, ICanTakeDamage
 
     protected override void OnFirstFrame() => allowMoving = false;
 
+    // A pooled bullet hangs still again at each turn.
+    protected override void OnActivated() => allowMoving = false;
+
     public void Action(Vector2 _direction, float _speed, SceneObject? owner)
     {
         direction = _direction;
@@ -66,9 +69,9 @@ public sealed class FallingProjectileBulletBullet : Behaviour, ICanTakeDamage
     {
         if (ExplosionFX != null)
         {
-            Engine.Spawn(ExplosionFX, Transform.Position, Quaternion.Identity);
+            FallingProjectileBullet.Take(ExplosionFX, Transform.Position);
         }
         allowMoving = false;
-        SceneObject.Destroy();
+        SpawnSystemHelper.Release(SceneObject);
     }
 }

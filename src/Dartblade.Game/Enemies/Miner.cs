@@ -130,11 +130,12 @@ public sealed class Miner : Behaviour, ICanTakeDamage
         var p = Transform.Position;
         struck.Clear();
         Engine.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), checkRadius, targetLayer, struck);
-        // Its own area sits on a layer it may target (mines set each other off): that is not a target near.
+        // Its own area, and other mines', sit on a layer it may target (mines set each other off in a
+        // blast): a mine lying beside it is not a target coming near.
         bool found = false;
         foreach (var collider in struck)
         {
-            found |= collider.SceneObject != SceneObject;
+            found |= collider.SceneObject != SceneObject && collider.SceneObject.GetComponent<Miner>() == null;
         }
         if (found)
         {

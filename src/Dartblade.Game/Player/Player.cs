@@ -237,6 +237,8 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
         maxJumpVelocity = MathF.Abs(gravity) * timeToJumpApex;
         minJumpVelocity = MathF.Sqrt(2 * MathF.Abs(gravity) * minJumpHeight);
         isFacingRight = Transform.LocalScale.X > 0;
+        // The shop's shield: a heart more a step.
+        maxHealth += (int)GlobalValue.UpgradeItemPower(nameof(UPGRADE_ITEM_TYPE.shield));
         Health = maxHealth;
         numberOfJumpLeft = numberOfJumpMax;
         rangeAttack = GetComponent<IRangeAttack>();

@@ -9,18 +9,24 @@ namespace Dartblade.Game.Templates;
 /// </summary>
 public static class AnimatorControllers
 {
-    public static AnimatorController? Controller(GameEngine engine, string path)
+    public static AnimatorController? Controller(GameEngine engine, string path) => Controller(engine, path, "", "");
+
+    /// <summary>
+    /// The controller with every clip of <paramref name="sheet"/> taken from <paramref name="replacement"/>
+    /// instead: characters that share a rig and its animations each play their own sheet.
+    /// </summary>
+    public static AnimatorController? Controller(GameEngine engine, string path, string sheet, string replacement)
     {
-        var key = ("controller", path);
+        var key = ("controller", path, replacement);
         var cached = engine.GetStatic<AnimatorController>(key);
         if (cached != null || engine.Content == null)
         {
             return cached;
         }
         var content = engine.Content;
-        var clips = new ClipLibrary((sheet, clip) =>
+        var clips = new ClipLibrary((clipSheet, clip) =>
         {
-            var frames = content.Sheet(sheet)?.Clip(clip);
+            var frames = content.Sheet(clipSheet == sheet && replacement.Length > 0 ? replacement : clipSheet)?.Clip(clip);
             return frames == null ? null : new AnimationClip(clip, frames.Select(f => ((Engine.Rendering.Sprite?)f.Sprite, f.Seconds)), loop: false);
         });
         try

@@ -6,6 +6,7 @@ using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
 using Dartblade.Game.Core;
 using Dartblade.Game.Enemies;
+using Dartblade.Game.Player;
 using Microsoft.Xna.Framework;
 
 namespace Dartblade.Game.Templates;
@@ -112,7 +113,16 @@ public static partial class EnemyFamilyTemplates
         ["radius"] = SettingKind.Float,
         ["canFreezeEnemy"] = SettingKind.Bool,
         ["blinking"] = SettingKind.Bool,
+        ["blowUpOnStart"] = SettingKind.Bool,
+        ["canMakeDamage"] = SettingKind.Bool,
+        ["delayOn"] = SettingKind.Float,
+        ["delayOff"] = SettingKind.Float,
+        ["playEarthQuake"] = SettingKind.Bool,
+        ["respawnGuard"] = SettingKind.Bool,
     };
+
+    /// <summary>Blasts the pool keeps for the mines of a level.</summary>
+    private const int MineBlastPoolSize = 6;
 
     // ---- attack components -----------------------------------------------------------------------------
 
@@ -187,35 +197,57 @@ public static partial class EnemyFamilyTemplates
 
     // ---- mines -----------------------------------------------------------------------------------------
 
-    /// <summary>A placed mine: blinks and hurts the player and enemies near it when set off.</summary>
-    private static void BuildMine(SceneObject obj, TemplateSettings s) => MakeMine(obj, s);
+    /// <summary>
+    /// A placed mine: blinks and hurts the player and enemies near it when set off, in a burst of sparks
+    /// from the level's pool.
+    /// </summary>
+    private static void BuildMine(SceneObject obj, TemplateSettings s)
+    {
+        var mine = MakeMine(obj, s);
+        var engine = obj.Engine;
+        var blast = engine.Resources.Exists(TrapTemplates.BurstName) ? engine.Resources.Load<Template>(TrapTemplates.BurstName) : null;
+        if (blast != null)
+        {
+            mine.ExplosionFX = new Template?[] { blast };
+            var preload = obj.AddComponent<WeaponPreload>();
+            preload.templates.Add(blast);
+            preload.counts.Add(MineBlastPoolSize);
+        }
+        if (s.GetBool("respawnGuard"))
+        {
+            obj.AddComponent<World.RespawnObjGuard>();
+        }
+    }
 
     private static Miner MakeMine(SceneObject obj, TemplateSettings s)
     {
-        var crate = obj.Engine.Content?.Sheet(CrateSheet);
+        var engine = obj.Engine;
         var r = obj.AddComponent<SpriteRenderer>();
         r.SortingLayer = "Foreground";
-        r.Color = new Color(90, 90, 90);
-        r.Sprite = obj.Engine.Content?.Sprite(CrateSheet);
-        if (r.Sprite is { } sprite && sprite.Size.X > 0f)
-        {
-            obj.Transform.LocalScale = new Vector3(0.5f / sprite.Size.X, 0.3f / sprite.Size.Y, 1f);
-        }
+        var hazards = engine.Content?.Sheet(TrapTemplates.HazardSheet);
+        var off = hazards?.Clip("mine-off") is { Length: > 0 } o ? o[0].Sprite : null;
+        var on = hazards?.Clip("mine-on") is { Length: > 0 } n ? n[0].Sprite : null;
+        r.Sprite = off;
         var area = obj.AddComponent<CircleCollider2D>();
         area.Radius = 0.3f;
         area.IsTrigger = true;
         var mine = obj.AddComponent<Miner>();
         mine.sprite = r;
-        mine.imageOff = r.Sprite;
-        mine.imageOn = crate?.Sprites.Count > 1 ? crate.Sprites[1] : r.Sprite;
+        mine.imageOff = off;
+        mine.imageOn = on ?? off;
         mine.targetLayer = PlayerMask | Layers.Mask(Layers.Enemies) | Layers.Mask(Layers.Default);
+        mine.blowUpOnStart = s.GetBool("blowUpOnStart", mine.blowUpOnStart);
         mine.autoCheckPlayer = s.GetBool("autoCheckPlayer", mine.autoCheckPlayer);
         mine.checkRadius = s.GetFloat("checkRadius", mine.checkRadius);
+        mine.canMakeDamage = s.GetBool("canMakeDamage", mine.canMakeDamage);
         mine.damageFromCenter = s.GetInt("damageFromCenter", mine.damageFromCenter);
         mine.radius = s.GetFloat("radius", mine.radius);
         mine.canFreezeEnemy = s.GetBool("canFreezeEnemy", mine.canFreezeEnemy);
         mine.blinking = s.GetBool("blinking", mine.blinking);
-        mine.soundDestroy = obj.Engine.Content?.Clip("audio/sfx/explosion.wav");
+        mine.delayOn = s.GetFloat("delayOn", mine.delayOn);
+        mine.delayOff = s.GetFloat("delayOff", mine.delayOff);
+        mine.playEarthQuake = s.GetBool("playEarthQuake", mine.playEarthQuake);
+        mine.soundDestroy = engine.Content?.Clip("audio/sfx/explosion.wav");
         return mine;
     }
 

@@ -19,8 +19,13 @@ public static class GameAudio
     public const string GameOver = "audio/sfx/game-over";
     public const string Opening = "audio/sfx/opening";
     public const string MenuOpening = "audio/sfx/menu-opening";
+    public const string Purchase = "audio/sfx/purchase";
+    public const string Upgrade = "audio/sfx/upgrade";
+    public const string NotEnoughCoins = "audio/sfx/not-enough-coins";
+    public const string CharacterPick = "audio/sfx/character-pick";
+    public const string CoinSound = "audio/sfx/coin";
 
-    private static readonly string[] All = { LevelMusic, MenuMusic, Click, LevelFinished, GameOver, Opening, MenuOpening };
+    private static readonly string[] All = { LevelMusic, MenuMusic, Click, LevelFinished, GameOver, Opening, MenuOpening, Purchase, Upgrade, NotEnoughCoins, CharacterPick, CoinSound };
 
     public static void Register(GameEngine engine, ContentRoot content)
     {

@@ -37,5 +37,8 @@ public static class MainMenuScene
         sound.musicsGame = sound.musicsMenu;
         sound.musicWorldChoose = GameAudio.Clip(engine, GameAudio.MapMusic);
         sound.soundClick = GameAudio.Clip(engine, GameAudio.Click);
+        sound.soundPurchased = GameAudio.Clip(engine, GameAudio.Purchase);
+        sound.soundUpgrade = GameAudio.Clip(engine, GameAudio.Upgrade);
+        sound.soundNotEnoughCoin = GameAudio.Clip(engine, GameAudio.NotEnoughCoins);
     }
 }

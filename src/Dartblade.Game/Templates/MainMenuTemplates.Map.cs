@@ -63,7 +63,7 @@ public static partial class MainMenuTemplates
         string json;
         try
         {
-            json = File.ReadAllText(content.Root.Resolve(LevelButtonLayout));
+            json = Engine.Content.Utf8Text.Decode(content.Root.ReadAllBytes(content.Root.Resolve(LevelButtonLayout)), LevelButtonLayout);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.Content.ContentException)
         {

@@ -39,12 +39,13 @@ public static partial class MainMenuTemplates
         var t = canvas.Transform;
         home.StartMenu = BuildHome(engine, t, home);
         home.WorldsChoose = BuildMap(engine, t);
-        home.Shop = WithCoins(engine, MenuTemplates.Load(engine, ShopLayout, t));
+        home.Shop = BuildShop(engine, t);
         home.Settings = BuildSettings(engine, t, home);
         home.finishGame = MenuTemplates.Load(engine, FinishGameLayout, t);
         home.AskResetPanel = MenuTemplates.Load(engine, ResetLayout, t);
         home.exitPanel = MenuTemplates.Load(engine, ExitLayout, t);
         helper.Helper = MenuTemplates.Load(engine, HelpLayout, t);
+        MenuTemplates.BuildNotEnoughCoins(engine, t);
         BuildLoading(engine, t, home);
         return home;
     }

@@ -113,6 +113,9 @@ public static class MenuTemplates
         root.AddComponent<DodgeCooldownHud>().recharge = Find<Image>(engine, root, "DodgePanel/Recharge");
         AddRunTimer(engine, root);
         menu.passLevelButton = Find(engine, root, "PassLevel");
+        var god = root.AddComponent<GodActiveUI>();
+        god.godBtn = Find(engine, root, "GodPanel");
+        god.godLeftTxt = Find<Text>(engine, root, "GodPanel/Value");
         return root;
     }
 
@@ -205,6 +208,7 @@ public static class MenuTemplates
         finish.Buttons = Find(engine, root, "Panel/Buttons");
         finish.ScrollHolder = Find(engine, root, "Panel/ScrollHolder");
         finish.BossHolder = Find(engine, root, "Panel/BossHolder");
+        finish.bossPicture = Find<Image>(engine, root, "Panel/BossHolder/Icon");
         finish.scroll1 = Find(engine, root, "Panel/ScrollHolder/Slot1/Scroll1");
         finish.scroll2 = Find(engine, root, "Panel/ScrollHolder/Slot2/Scroll2");
         finish.scroll3 = Find(engine, root, "Panel/ScrollHolder/Slot3/Scroll3");

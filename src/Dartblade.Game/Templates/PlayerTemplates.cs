@@ -11,7 +11,10 @@ using Microsoft.Xna.Framework;
 
 namespace Dartblade.Game.Templates;
 
-/// <summary>The recipes of the playable characters. The first, "Player", is the hero of every level.</summary>
+/// <summary>
+/// The recipes of the playable characters (<see cref="PlayableCharacter.All"/>). The first, "Player", is
+/// the hero every level places; the others take its place when picked in the shop.
+/// </summary>
 public static class PlayerTemplates
 {
     public const string PlayerName = "Player";
@@ -49,10 +52,17 @@ public static class PlayerTemplates
     public static void Register(GameEngine engine)
     {
         PlayerWeaponTemplates.Register(engine);
-        engine.Resources.Add(new Template(PlayerName, BuildPlayer, Settings));
+        foreach (var character in PlayableCharacter.All)
+        {
+            engine.Resources.Add(new Template(character.TemplateName, (o, s) => BuildPlayer(o, s, character), Settings));
+        }
     }
 
-    private static void BuildPlayer(SceneObject obj, TemplateSettings s)
+    /// <summary>The character templates, in id order.</summary>
+    public static List<Template> Characters(GameEngine engine) =>
+        PlayableCharacter.All.Select(c => engine.Resources.Load<Template>(c.TemplateName)).OfType<Template>().ToList();
+
+    private static void BuildPlayer(SceneObject obj, TemplateSettings s, PlayableCharacter character)
     {
         obj.Layer = Layers.Player;
         obj.Tag = PlayerName;
@@ -63,13 +73,13 @@ public static class PlayerTemplates
         var motor = obj.AddComponent<Controller2D>();
         motor.collisionMask = Layers.Mask(Layers.Ground) | Layers.Mask(Layers.Platform);
         var sprite = obj.AddComponent<SpriteRenderer>();
-        sprite.Sprite = obj.Engine.Content?.Sprite(SheetPath, 0);
+        sprite.Sprite = obj.Engine.Content?.Sprite(character.Sheet, 0);
         sprite.SortingLayer = "Foreground";
         var animator = obj.AddComponent<Animator>();
-        animator.Controller = AnimatorControllers.Controller(obj.Engine, ControllerPath);
+        animator.Controller = AnimatorControllers.Controller(obj.Engine, ControllerPath, SheetPath, character.Sheet);
         obj.AddComponent<GhostSprites>().spriteRenderer = sprite;
         var player = obj.AddComponent<Player.Player>();
-        Configure(player, s);
+        Configure(player, s, character);
         Voice(player);
         player.imageCharacterSprite = sprite;
         // A white flash, then a see-through blink: it reads as "hit, safe for a moment", in any world's colours.
@@ -78,28 +88,30 @@ public static class PlayerTemplates
         player.centerPoint = Point(obj, "CenterPoint", new Vector2(0, BodySize.Y / 2));
         player.checkWallUp = Point(obj, "CheckWallUp", new Vector2(BodySize.X * 0.4f, BodySize.Y * 0.85f));
         player.checkWallDown = Point(obj, "CheckWallDown", new Vector2(BodySize.X * 0.4f, BodySize.Y * 0.15f));
-        AddDarts(obj);
-        AddSword(obj);
-        PlayerWeaponTemplates.AddPreload(obj.AddComponent<WeaponPreload>(), obj.Engine);
+        AddDarts(obj, character);
+        AddSword(obj, character);
+        PlayerWeaponTemplates.AddPreload(obj.AddComponent<WeaponPreload>(), obj.Engine, character);
+        PowerUpTemplates.AddHealthBar(obj);
     }
 
-    private static void AddDarts(SceneObject obj)
+    private static void AddDarts(SceneObject obj, PlayableCharacter character)
     {
         var darts = obj.AddComponent<RangeAttack>();
         darts.FirePoint = Point(obj, "FirePoint", FirePointLocal);
-        darts.fireRate = DartFireRate;
-        darts.Projectile = PlayerWeaponTemplates.Get(obj.Engine, PlayerWeaponTemplates.DartName);
-        darts.ProjectilePower = PlayerWeaponTemplates.Get(obj.Engine, PlayerWeaponTemplates.PowerDartName);
+        darts.fireRate = character.DartFireRate;
+        darts.normalDamage = character.DartDamage;
+        darts.Projectile = PlayerWeaponTemplates.Get(obj.Engine, character.DartName);
+        darts.ProjectilePower = PlayerWeaponTemplates.Get(obj.Engine, character.PowerDartName);
         darts.soundAttack = obj.Engine.Content?.Clip(ThrowSound);
     }
 
-    private static void AddSword(SceneObject obj)
+    private static void AddSword(SceneObject obj, PlayableCharacter character)
     {
         var sword = obj.AddComponent<MeleeAttack>();
         // Enemies, and the enemies' shots (on the default layer) so a strike can send them back.
         // Chests and blocks sit on the platform layer: the sword opens them too.
         sword.CollisionMask = Layers.Mask(Layers.Enemies) | Layers.Mask(Layers.Default) | Layers.Mask(Layers.Platform);
-        sword.damageToGive = SwordDamage;
+        sword.damageToGive = character.SwordDamage;
         sword.MeleePoint = Point(obj, "MeleePoint", MeleePointLocal);
         sword.areaSize = SwordRadius;
         sword.hitEffect = PlayerWeaponTemplates.Get(obj.Engine, PlayerWeaponTemplates.SlashName);
@@ -122,9 +134,10 @@ public static class PlayerTemplates
     }
 
     /// <summary>The hero's abilities and feel; the other characters differ only in such data.</summary>
-    private static void Configure(Player.Player p, TemplateSettings s)
+    private static void Configure(Player.Player p, TemplateSettings s, PlayableCharacter character)
     {
-        p.maxHealth = s.GetInt("maxHealth", 3);
+        p.ID = character.ID;
+        p.maxHealth = s.GetInt("maxHealth", character.MaxHealth);
         p.numberOfJumpMax = s.GetInt("numberOfJumpMax", 2);
         p.allowSlideWall = true;
         p.allowMeleeAttack = true;

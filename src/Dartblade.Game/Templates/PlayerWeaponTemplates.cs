@@ -47,8 +47,12 @@ public static class PlayerWeaponTemplates
 
     public static void Register(GameEngine engine)
     {
-        engine.Resources.Add(new Template(DartName, (o, _) => BuildDart(o, power: false)));
-        engine.Resources.Add(new Template(PowerDartName, (o, _) => BuildDart(o, power: true)));
+        foreach (var character in PlayableCharacter.All)
+        {
+            string sheet = character.DartSheet;
+            engine.Resources.Add(new Template(character.DartName, (o, _) => BuildDart(o, power: false, sheet)));
+            engine.Resources.Add(new Template(character.PowerDartName, (o, _) => BuildDart(o, power: true, sheet)));
+        }
         engine.Resources.Add(new Template(BlastName, BuildBlast));
         engine.Resources.Add(new Template(DartHitName, BuildDartHit));
         engine.Resources.Add(new Template(SlashName, BuildSlash));
@@ -58,10 +62,10 @@ public static class PlayerWeaponTemplates
     public static Template? Get(GameEngine engine, string name) => engine.Resources.Load<Template>(name);
 
     /// <summary>The pool list the hero's weapons need.</summary>
-    public static void AddPreload(WeaponPreload preload, GameEngine engine)
+    public static void AddPreload(WeaponPreload preload, GameEngine engine, PlayableCharacter character)
     {
-        Add(preload, Get(engine, DartName), DartPoolSize);
-        Add(preload, Get(engine, PowerDartName), PowerDartPoolSize);
+        Add(preload, Get(engine, character.DartName), DartPoolSize);
+        Add(preload, Get(engine, character.PowerDartName), PowerDartPoolSize);
         Add(preload, Get(engine, DartHitName), EffectPoolSize);
         Add(preload, Get(engine, SlashName), EffectPoolSize);
     }
@@ -75,13 +79,13 @@ public static class PlayerWeaponTemplates
         }
     }
 
-    private static void BuildDart(SceneObject obj, bool power)
+    private static void BuildDart(SceneObject obj, bool power, string sheet)
     {
         var box = obj.AddComponent<BoxCollider2D>();
         box.Size = DartSize;
         box.IsTrigger = true;
         var sprite = obj.AddComponent<SpriteRenderer>();
-        sprite.Sprite = obj.Engine.Content?.Sprite(DartSheet, 0);
+        sprite.Sprite = obj.Engine.Content?.Sprite(sheet, 0);
         sprite.SortingLayer = "Foreground";
         if (power)
         {

@@ -12,7 +12,7 @@ namespace Dartblade.Game.Templates;
 
 /// <summary>
 /// The level scene, the same for every level: the level manager (which spawns the chosen level's map), the
-/// level controller, the sound manager, the main camera and the fade overlay.
+/// level controller, the sound manager, the menus and controls, the coin magnet, the main camera and the fade overlay.
 /// </summary>
 public static class PlayingScene
 {
@@ -29,12 +29,14 @@ public static class PlayingScene
         var engine = GameEngine.Current;
         // First: the run's recording reads the clocks, the random source and the store before anyone else.
         RunRecorder.Begin(engine);
+        // The test map is read only when it will be played, so a broken one says nothing in other levels.
         engine.CreateObject("LevelManager").AddComponent<LevelManager>().testLevelMap =
-            engine.Resources.Load<Template>(LevelMapLibrary.MapName(TestLevel));
+            DefaultValue.Instance == null ? engine.Resources.Load<Template>(LevelMapLibrary.MapName(TestLevel)) : null;
         AddGameManager(engine);
         AddSound(engine);
-        MenuTemplates.Build(engine);
+        var menu = MenuTemplates.Build(engine);
         ControlsTemplates.Build(engine);
+        PowerUpTemplates.BuildMagnet(engine, menu.GUI == null ? null : MenuTemplates.Find(engine, menu.GUI, "MagnetIcon"));
         AddCamera(engine);
         AddBlackScreen(engine);
         if (engine.DeveloperMode)
@@ -45,6 +47,7 @@ public static class PlayingScene
         ghost.AddComponent<BestRunGhost>().sprite = ghost.AddComponent<SpriteRenderer>();
         // Effects and projectiles come from the pool; the templates that preload it register themselves.
         engine.CreateObject("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
+        FloatingTextTemplates.AddManager(engine);
     }
 
     public const string ReloadLayout = "ui/level-reload.json";

@@ -4,6 +4,7 @@ using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Timing;
 using Dartblade.Engine.UI;
 using Dartblade.Game.Core;
+using Dartblade.Game.Enemies;
 
 namespace Dartblade.Game.UI;
 
@@ -17,6 +18,9 @@ public sealed class Menu_Gamefinish : Behaviour
     public SceneObject? Buttons;
     public SceneObject? ScrollHolder;
     public SceneObject? BossHolder;
+
+    /// <summary>The picture of the boss level's boss, taken from the boss's screen bar.</summary>
+    public Image? bossPicture;
     public SceneObject? scroll1;
     public SceneObject? scroll2;
     public SceneObject? scroll3;
@@ -38,6 +42,10 @@ public sealed class Menu_Gamefinish : Behaviour
         }
         ScrollHolder?.SetActive(normal);
         BossHolder?.SetActive(LevelRules.IsBossFight);
+        if (bossPicture != null && LevelRules.IsBossFight && BossHealthbar.Instance?.bossIcon?.Sprite is { } boss)
+        {
+            bossPicture.Sprite = boss;
+        }
         Buttons?.SetActive(true);
         scroll1?.SetActive(false);
         scroll2?.SetActive(false);

@@ -103,8 +103,8 @@ public sealed class SpriteSheetTests : IDisposable
     [InlineData("duplicate tag", SheetFile, "tag 'run'", "two tags have this name")]
     [InlineData("frame outside image", SheetFile, "frame 3", "does not lie inside the 128x32 image")]
     [InlineData("size differs from image", SheetFile, "meta size", "sheet says 64x32 but the image is 128x32")]
-    [InlineData("missing image", "sprites/nope.png", null, "image file not found")]
-    [InlineData("image outside", "sprites/hero.json", null, "leads outside the content folder")]
+    [InlineData("missing image", SheetFile, "meta", "image 'nope.png': image file not found")]
+    [InlineData("image outside", SheetFile, "meta", "leads outside the content folder")]
     [InlineData("no frames", SheetFile, null, "the sheet has no frames")]
     [InlineData("zero duration", SheetFile, "frame 0", "duration must be positive")]
     public void BrokenSheetsFailNamingTheFile(string broken, string file, string? place, string problem)

@@ -130,6 +130,40 @@ public class InputScriptTests
         }
     }
 
+    [Theory]
+    [InlineData("0 press \u001b[2J\u0007", "unknown key '\\x1B[2J\\x07'")]
+    [InlineData("\u0000\u0001 press A", "bad frame number '\\x00\\x01'")]
+    [InlineData("0 click a\u202Eb", null)]
+    public void TerminalEscapesAndBinaryInABadLineAreEchoedEscaped(string text, string? detail)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text + "\n0 jump"));
+        if (detail != null)
+        {
+            Assert.Equal($"input script line 1: {detail}", error.Message);
+        }
+        Assert.DoesNotContain(error.Message, c => c < ' ' || c == '\u202E');
+    }
+
+    [Fact]
+    public void AnEndlessBadLineIsCutAndABadByteIsNamedWhereItIs()
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("0 " + new string('x', 100_000)));
+        Assert.EndsWith("...", error.Message, StringComparison.Ordinal);
+        Assert.True(error.Message.Length < 400);
+
+        string file = Path.Combine(Path.GetTempPath(), $"dartblade-binary-{Environment.ProcessId}.txt");
+        File.WriteAllBytes(file, [.. "0 press A\n1 pre"u8, 0xFF, 0xFE, .. "ss B\n"u8]);
+        try
+        {
+            error = Assert.Throws<InputScriptException>(() => InputScript.Load(file));
+            Assert.Equal($"input script '{file}' line 2 byte 6: not UTF-8 text (byte 0xFF)", error.Message);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void EmptyScriptDoesNothing()
     {

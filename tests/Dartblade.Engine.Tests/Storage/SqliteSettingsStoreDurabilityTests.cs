@@ -33,14 +33,11 @@ public sealed class SqliteSettingsStoreDurabilityTests : IDisposable
         running.SetInt("LevelHighest", 7);
         running.SetString("FirstLogin", "1/2/2025");
         running.DeleteKey("never");
-        // Copy what is on disk while the writer is alive and has never checkpointed: that is all a kill
-        // leaves behind (the -shm index is rebuilt from the journal).
+        // Copy what is on disk while the writer is alive: that is all a kill leaves behind. Between writes
+        // the file stands alone, with no journal beside it.
         using var crashed = new TempFolder();
-        foreach (string name in folder.FileNames().Where(n => !n.EndsWith("-shm", StringComparison.Ordinal)))
-        {
-            File.Copy(folder.File(name), crashed.File(name));
-        }
-        Assert.Contains(SqliteSettingsStore.DefaultFileName + "-wal", folder.FileNames());
+        Assert.Equal([SqliteSettingsStore.DefaultFileName], folder.FileNames());
+        File.Copy(folder.File(SqliteSettingsStore.DefaultFileName), crashed.File(SqliteSettingsStore.DefaultFileName));
 
         using var recovered = Open(crashed.Path);
         Assert.Equal(running.Entries(), recovered.Entries());
@@ -68,7 +65,7 @@ public sealed class SqliteSettingsStoreDurabilityTests : IDisposable
         store.DeleteKey("a");
         store.Flush();
         store.SetFloat("c", 3f);
-        Assert.Contains(SqliteSettingsStore.DefaultFileName + "-wal", folder.FileNames());
+        Assert.Equal([SqliteSettingsStore.DefaultFileName], folder.FileNames());
 
         store.Dispose();
         store.Dispose();

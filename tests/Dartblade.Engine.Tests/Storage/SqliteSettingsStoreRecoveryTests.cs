@@ -94,9 +94,9 @@ public sealed class SqliteSettingsStoreRecoveryTests : IDisposable
             store.SetString("name", "Kai");
         }
         Execute(folder.File(Db),
-            "INSERT INTO settings VALUES ('future', 'bool', 1)",
-            "INSERT INTO settings VALUES ('wrongShape', 'int', 'text')",
-            "INSERT INTO settings VALUES ('tooBig', 'float', 4294967296)");
+            "INSERT INTO settings (key, kind, value) VALUES ('future', 'bool', 1)",
+            "INSERT INTO settings (key, kind, value) VALUES ('wrongShape', 'int', 'text')",
+            "INSERT INTO settings (key, kind, value) VALUES ('tooBig', 'float', 4294967296)");
 
         using var reopened = SqliteSettingsStore.Open(folder.Path, log);
 

@@ -169,6 +169,43 @@ public class MinerTests
         Assert.NotEmpty(w.Hits.Hits);
     }
 
+    [Theory]
+    // The freeze option freezes what it hurts (before the damage); without it nothing is frozen.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mine_with_the_freeze_option_freezes_what_its_blast_reaches(bool freeze)
+    {
+        using var w = new EnemyWorld();
+        var probe = w.Target(1f, 0f, layer: Layers.Default);
+        var ice = probe.SceneObject.AddComponent<FreezeProbe>();
+        w.Step();
+        var mine = Mine(w, 0f, setup: m => m.canFreezeEnemy = freeze);
+        w.Step();
+        mine.TakeDamage(0, Vector2.Zero, null, Vector3.Zero);
+        Assert.Single(probe.Hits);
+        Assert.Equal(freeze ? 1 : 0, ice.Freezes.Count);
+        if (freeze)
+        {
+            Assert.Same(mine.SceneObject, ice.Freezes[0]);
+        }
+    }
+
+    [Fact]
+    public void A_proximity_mine_lying_beside_another_waits_for_a_target_and_then_both_go()
+    {
+        using var w = new EnemyWorld();
+        var a = Mine(w, 0f, radius: 1.5f, autoCheck: true, setup: m => m.checkRadius = 1f);
+        var b = Mine(w, 0.6f, radius: 1.5f, autoCheck: true, setup: m => m.checkRadius = 1f);
+        w.Seconds(1f);
+        Assert.False(a.isExploded);
+        Assert.False(b.isExploded);
+        var probe = w.Target(-1.2f, 0f, layer: Layers.Player);
+        w.Step(8);
+        Assert.True(a.isExploded);
+        Assert.True(b.isExploded);
+        Assert.Single(probe.Hits);
+    }
+
     private static List<(bool Lit, int Frames)> Runs(List<bool> values)
     {
         var runs = new List<(bool Lit, int Frames)>();

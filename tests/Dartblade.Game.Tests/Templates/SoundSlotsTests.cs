@@ -117,4 +117,14 @@ public sealed class SoundSlotsTests : IDisposable
         };
         Assert.Equal(new[] { "key", "scroll", "chest-open", "block-hit" }, names);
     }
+    [Theory]
+    [InlineData(PowerUpTemplates.GodItemName, "god-item")]
+    [InlineData(PowerUpTemplates.MagnetItemName, "magnet")]
+    [InlineData(PowerUpTemplates.SpeedItemName, "speed-boost")]
+    public void Each_power_up_has_its_own_sound(string template, string clip)
+    {
+        var obj = Spawn(template);
+        var sound = obj.GetComponent<GodItemProp>()?.sound ?? obj.GetComponent<MagnetItem>()?.sound ?? obj.GetComponent<SpeedItem>()?.sound;
+        Assert.Equal(clip, Name(sound));
+    }
 }

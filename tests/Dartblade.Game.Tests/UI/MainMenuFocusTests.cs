@@ -49,7 +49,7 @@ public sealed class MainMenuFocusTests : IDisposable
     [InlineData("map", "Play", "Level 1, Home, World1, Next, Level 1")]
     [InlineData("settings", "Settings", "SoundDown, SoundVolume, SoundUp, Sound, MusicDown, MusicVolume, MusicUp, Music, FullScreen, WindowSize, OnScreenControls, ResetProgress, Controls, ResetDefaults, Back, AssistButton, SoundDown")]
     [InlineData("controls", "Settings,Controls", "KeyMoveLeft, PadMoveLeft, KeyMoveRight")]
-    [InlineData("shop", "Shop", "Back, Back")]
+    [InlineData("shop", "Shop", "SuppliesTab, UpgradesTab, CharactersTab, BuyLife, BuyDart, BuyPowerDart, BuyGodItem, BuyDartPack, BuyLifePack, Back, SuppliesTab")]
     [InlineData("reset", "Settings,ResetProgress", "No, Yes, No")]
     [InlineData("exit", "Quit", "No, Yes, No")]
     [InlineData("help", "Help", "Close, Close")]

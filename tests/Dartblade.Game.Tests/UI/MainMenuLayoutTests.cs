@@ -40,7 +40,16 @@ public sealed class MainMenuLayoutTests
                 {
                     problems.Add($"{rect.SceneObject.Name} in {page!.Name} leaves its bounds: {r}");
                 }
-                if (rect.SceneObject.GetComponent<Text>() is { } text)
+                if (rect.SceneObject.GetComponent<Text>() is { Wrap: true } wrapped)
+                {
+                    // A wrapping text breaks into lines at its width: the lines must fit its height.
+                    int lines = wrapped.LayOut(r, measurer).Count;
+                    if (measurer.LineHeight(wrapped.Font, wrapped.FontSize) * lines > r.Height * 1.25f)
+                    {
+                        problems.Add($"{rect.SceneObject.Name} in {page!.Name}: '{wrapped.Value}' wraps to {lines} lines that do not fit {r.Height}");
+                    }
+                }
+                else if (rect.SceneObject.GetComponent<Text>() is { } text)
                 {
                     // Counters and level numbers grow: room for two digits more.
                     foreach (var line in text.Value.Split('\n'))

@@ -29,7 +29,8 @@ internal static class PlayerProps
             Enumerable.Repeat(50, frames.Length).ToList(), [("slash", 0, frames.Length - 1)], Centre);
     }
 
-    private static void Dart(SKCanvas c, Palette p)
+    /// <summary>The dart in a palette's colours: 48 x 12, pointing right.</summary>
+    internal static void Dart(SKCanvas c, Palette p)
     {
         var style = ShapeStyle.Small(p) with { OutlineWidth = 1.5f, ShadeDepth = 2, HighlightWidth = 1, HighlightInset = 1 };
         using var tip = Shapes.Polygon(new SKPoint(30, 2.5f), new SKPoint(46, 6), new SKPoint(30, 9.5f));

@@ -22,7 +22,10 @@ internal static class PlayerSprite
     private sealed record Animation(string Name, int Milliseconds, IReadOnlyList<Frame> Frames);
 
     /// <summary>Draws and writes sprites/player/player.png and player.json.</summary>
-    public static void Generate(ContentPaths paths, Palette palette)
+    public static void Generate(ContentPaths paths, Palette palette) => Generate(paths, palette, "player");
+
+    /// <summary>Draws the rig in <paramref name="palette"/>'s colours into sprites/player/NAME.png and NAME.json.</summary>
+    public static void Generate(ContentPaths paths, Palette palette, string name)
     {
         var rig = PlayerRig.Build(palette);
         var clips = Clips().Select(c => c with { Frames = [.. c.Frames.Select(f => f with { Pose = Settle(rig, f.Pose) })] }).ToList();
@@ -35,12 +38,12 @@ internal static class PlayerSprite
             tags.Add((clip.Name, items.Count, items.Count + clip.Frames.Count - 1));
             foreach (var frame in clip.Frames)
             {
-                items.Add(new SheetItem($"player {items.Count}", Size, Size, c => DrawFrame(c, rig, frame, palette)));
+                items.Add(new SheetItem($"{name} {items.Count}", Size, Size, c => DrawFrame(c, rig, frame, palette)));
                 durations.Add(clip.Milliseconds);
             }
         }
-        AsepriteSheetWriter.Write(SheetPacker.Pack(items), "player", paths.File("sprites/player/player.png"),
-            paths.File("sprites/player/player.json"), durations, tags, new SKPoint(0.5f, (Size - GroundY) / (float)Size));
+        AsepriteSheetWriter.Write(SheetPacker.Pack(items), name, paths.File($"sprites/player/{name}.png"),
+            paths.File($"sprites/player/{name}.json"), durations, tags, new SKPoint(0.5f, (Size - GroundY) / (float)Size));
     }
 
     private static IEnumerable<Animation> Clips() =>
