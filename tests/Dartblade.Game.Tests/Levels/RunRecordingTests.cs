@@ -52,7 +52,8 @@ public sealed class RunRecordingTests : IDisposable
         store.SetInt(AssistSettings.ShowGhostKey, 1);
     }
 
-    public static TheoryData<int> KeptRuns => new() { 1, 2, 3, 4, 5, 902, 903, 905, 906 };
+    /// <summary>The level of every kept run.</summary>
+    public static TheoryData<int> KeptRuns => new(Reliability.GoldenReplay.Scripts().Select(s => Reliability.GoldenReplay.LevelOf(s)!.Value));
 
     [Theory]
     [MemberData(nameof(KeptRuns))]
