@@ -18,14 +18,25 @@ public sealed class RunRecorder : Behaviour, IListener
 
     private const int StartCapacity = 5 * 60 * RunResults.FramesPerSecond;
 
+    /// <summary>Frames between two fingerprints of the run's state.</summary>
+    public const int CheckEvery = 60;
+
+    private static readonly object ReplayKey = new();
+
     private RunRecording? run;
     private KeySet[] keys = new KeySet[StartCapacity];
     private float[] path = new float[StartCapacity * 2];
     private readonly List<(long Frame, Vector2 Position)> taps = new(16);
     private readonly List<(long Frame, string Name)> clicks = new(16);
+    private ulong[] checks = new ulong[StartCapacity / CheckEvery + 1];
+    private List<(long Frame, ulong Hash)>? expected;
+    private int nextExpected;
     private long firstFrame = -1;
     private int count;
     private bool finished;
+
+    /// <summary>The first frame at which a replay's state was not the recorded run's; null while it matches (or outside replays).</summary>
+    public long? DivergedAt { get; private set; }
 
     /// <summary>Frames recorded so far.</summary>
     public int FrameCount => count;
@@ -42,8 +53,17 @@ public sealed class RunRecorder : Behaviour, IListener
         var recording = Capture(engine);
         var recorder = engine.CreateObject(ObjectName).AddComponent<RunRecorder>();
         recorder.run = recording;
+        // A replay's recorder checks the replay against the recorded run's fingerprints, once.
+        if (engine.GetStatic<RunRecording>(ReplayKey) is { } replayed)
+        {
+            engine.SetStatic<RunRecording>(ReplayKey, null);
+            recorder.expected = replayed.Checks;
+        }
         return recorder;
     }
+
+    /// <summary>The next level scene built replays <paramref name="run"/>: its recorder checks the fingerprints.</summary>
+    public static void ExpectReplay(GameEngine engine, RunRecording run) => engine.SetStatic(ReplayKey, run);
 
     /// <summary>The start of a run as it stands now.</summary>
     public static RunRecording Capture(GameEngine engine)
@@ -99,7 +119,61 @@ public sealed class RunRecorder : Behaviour, IListener
         var at = player != null && player.SceneObject.IsAlive ? player.Transform.Position : Vector3.Zero;
         path[count * 2] = at.X;
         path[count * 2 + 1] = at.Y;
+        if (count % CheckEvery == 0)
+        {
+            Check(frame, count / CheckEvery);
+        }
         count++;
+    }
+
+    private void Check(long frame, int index)
+    {
+        if (index >= checks.Length)
+        {
+            Array.Resize(ref checks, checks.Length * 2);
+        }
+        ulong hash = Fingerprint();
+        checks[index] = hash;
+        if (expected == null || DivergedAt != null)
+        {
+            return;
+        }
+        while (nextExpected < expected.Count && expected[nextExpected].Frame < frame)
+        {
+            nextExpected++;
+        }
+        if (nextExpected < expected.Count && expected[nextExpected].Frame == frame && expected[nextExpected].Hash != hash)
+        {
+            DivergedAt = frame;
+            Log.Warning($"The replay left the recorded run at frame {frame}");
+        }
+    }
+
+    // FNV-1a over what a drifting run changes first: the hero's place, the random source, the tally.
+    private ulong Fingerprint()
+    {
+        ulong h = 14695981039346656037UL;
+        var gm = GameManager.Instance;
+        var player = gm?.Player;
+        var p = player != null && player.SceneObject.IsAlive ? player.Transform.Position : Vector3.Zero;
+        var (s0, s1, s2, s3) = Engine.Random.State;
+        Mix(ref h, BitConverter.SingleToUInt32Bits(p.X));
+        Mix(ref h, BitConverter.SingleToUInt32Bits(p.Y));
+        Mix(ref h, s0 ^ s1 ^ s2 ^ s3);
+        Mix(ref h, (uint)(gm?.Point ?? 0));
+        Mix(ref h, (uint)(gm?.State ?? 0));
+        Mix(ref h, (uint)(gm?.runDeaths ?? 0));
+        Mix(ref h, (uint)(gm?.runCoins ?? 0));
+        Mix(ref h, (uint)(gm?.runEnemies ?? 0));
+        return h;
+    }
+
+    private static void Mix(ref ulong h, uint value)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            h = (h ^ ((value >> (i * 8)) & 0xFF)) * 1099511628211UL;
+        }
     }
 
     private void Grow()
@@ -125,6 +199,11 @@ public sealed class RunRecorder : Behaviour, IListener
         for (int i = 0; i < count * 2; i++)
         {
             run.Path.Add(path[i]);
+        }
+        run.Checks.Clear();
+        for (int i = 0; i * CheckEvery < count; i++)
+        {
+            run.Checks.Add((firstFrame + (long)i * CheckEvery, checks[i]));
         }
         run.Input = InputText();
         return run;

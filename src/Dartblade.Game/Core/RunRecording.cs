@@ -56,6 +56,9 @@ public sealed class RunRecording
     /// <summary>The player's position at the end of each frame of play, from the start on: x and y in turn.</summary>
     public List<float> Path { get; } = [];
 
+    /// <summary>Fingerprints of the run's state at every <see cref="RunRecorder.CheckEvery"/>th frame: a replay that drifts says where.</summary>
+    public List<(long Frame, ulong Hash)> Checks { get; } = [];
+
     /// <summary>The input from the start on, as an input script with the game's own frame numbers.</summary>
     public string Input { get; set; } = "";
 
@@ -81,6 +84,10 @@ public sealed class RunRecording
         for (int i = 0; i + 1 < Path.Count; i += 2)
         {
             w.Write(Line($"path {Path[i]:R} {Path[i + 1]:R}"));
+        }
+        foreach (var (frame, hash) in Checks)
+        {
+            w.Write(Line($"check {frame} {hash:X16}"));
         }
         w.Write("input\n");
         w.Write(Input);

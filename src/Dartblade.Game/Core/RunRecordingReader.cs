@@ -107,6 +107,10 @@ internal sealed class RunRecordingReader(string source)
             case "end" when f.Length == 1:
                 run.EndFrame = Long(f[0]);
                 break;
+            case "check" when f.Length == 2:
+                run.Checks.Add((Long(f[0]),
+                    ulong.TryParse(f[1], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash) ? hash : throw Bad(f[1])));
+                break;
             case "path" when f.Length == 2:
                 run.Path.Add((float)Double(f[0]));
                 run.Path.Add((float)Double(f[1]));

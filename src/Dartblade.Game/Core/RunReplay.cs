@@ -46,6 +46,7 @@ public static class RunReplay
         using (engine.MakeCurrent())
         {
             BestRuns.Configure(engine, null, null, replaying: true);
+            RunRecorder.ExpectReplay(engine, run);
             GameSetup.EnsureDefaultValue(engine);
             GlobalValue.levelPlaying = run.Level;
             engine.Time.TimeScale = run.TimeScale;

@@ -7,7 +7,7 @@ namespace Dartblade.Game.UI;
 
 /// <summary>
 /// The band over a watched replay (layout content/ui/replay-overlay.json): "REPLAY" with its speed, or
-/// "PAUSED", and the keys. It only draws; the program that plays the replay tells it what to show.
+/// "PAUSED" (or "NOT AS RECORDED" when the replay drifted from its run's fingerprints), and the keys. It only draws; the program that plays the replay tells it what to show.
 /// </summary>
 public sealed class ReplayOverlay : Engine.Scenes.Behaviour
 {
@@ -36,12 +36,14 @@ public sealed class ReplayOverlay : Engine.Scenes.Behaviour
         }
     }
 
-    /// <summary>"REPLAY 2X" while it runs, "PAUSED" while it stands.</summary>
+    /// <summary>"REPLAY 2X" while it runs, "PAUSED" while it stands, "NOT AS RECORDED" once the replay left the run.</summary>
     public void Show(int speed, bool paused)
     {
-        if (status != null)
+        if (status == null)
         {
-            status.Value = paused ? "PAUSED" : "REPLAY " + speed.ToString(CultureInfo.InvariantCulture) + "X";
+            return;
         }
+        bool drifted = Engine.FindFirst<Core.RunRecorder>()?.DivergedAt != null;
+        status.Value = drifted ? "NOT AS RECORDED" : paused ? "PAUSED" : "REPLAY " + speed.ToString(CultureInfo.InvariantCulture) + "X";
     }
 }

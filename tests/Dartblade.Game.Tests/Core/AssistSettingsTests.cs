@@ -2,6 +2,7 @@ using Dartblade.Engine.Input;
 using Dartblade.Engine.Testing;
 using Dartblade.Game.Core;
 using Dartblade.Game.Tests.Player;
+using Dartblade.Game.World;
 using Microsoft.Xna.Framework;
 
 namespace Dartblade.Game.Tests.Core;
@@ -115,6 +116,23 @@ public sealed class AssistSettingsTests
         w.Settle();
         w.Player.TakeDamage(int.MaxValue, Vector2.Zero, null, Vector3.Zero);
         Assert.Equal(w.Player.maxHealth, w.Player.Health);
+        Assert.False(w.Player.isDead);
+    }
+
+    [Fact]
+    public void Invincible_a_fall_out_of_the_level_goes_back_to_the_checkpoint_and_the_run_goes_on()
+    {
+        using var w = new PlayerWorld(floor: false, level: l => l.Box(-5, -1, 5.5f, 1));
+        var camera = w.Game.Create<CameraFollow>("Camera");
+        camera._min = new Vector2(-50f, -5f);
+        camera._max = new Vector2(50f, 50f);
+        w.Player.assistInvincible = true;
+        w.Manager.SaveCheckPoint(new Vector2(-2f, 0f));
+        w.Settle();
+        w.Hold(Key.Right);
+        Assert.True(w.StepUntil(() => w.Position.X < 0f && w.Player.isGrounded, 240));
+        Assert.Equal(-2f, w.Position.X, 1);
+        Assert.Equal(GameState.Playing, w.Manager.State);
         Assert.False(w.Player.isDead);
     }
 

@@ -94,6 +94,32 @@ public sealed class RunRecordingTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_that_drifts_from_its_recording_says_at_which_frame_and_a_faithful_one_says_nothing()
+    {
+        Play(Dir("first"), 1, LevelRun.Script(1), 1700);
+        string recording = BestRun(Dir("first"), 1);
+        var run = RunRecording.Load(recording);
+        Assert.True(run.Checks.Count > 20);
+        var faithful = Run(Dir("watch"), Path.Combine(dir, "faithful.json"), "--replay", recording);
+        Assert.DoesNotContain(Warnings(faithful), w => w.StartsWith("The replay left", StringComparison.Ordinal));
+
+        // The first jump (about frame 295) taken out: the hero runs into the first step instead.
+        string text = File.ReadAllText(recording);
+        var jump = System.Text.RegularExpressions.Regex.Match(text, @"\n(2\d\d)-(\d+) hold Space Right\n");
+        Assert.True(jump.Success);
+        string drifted = Path.Combine(dir, "drifted.dbrun");
+        File.WriteAllText(drifted, text.Replace(jump.Value, $"\n{jump.Groups[1].Value}-{jump.Groups[2].Value} hold Right\n", StringComparison.Ordinal));
+        var replay = Run(Dir("watch"), Path.Combine(dir, "drifted.json"), "--replay", drifted);
+
+        var left = Assert.Single(Warnings(replay), w => w.StartsWith("The replay left", StringComparison.Ordinal));
+        long frame = long.Parse(left.Split(' ')[^1], CultureInfo.InvariantCulture);
+        Assert.InRange(frame, 295, 400);
+    }
+
+    private static List<string> Warnings(JsonElement state) => state.GetProperty("log").EnumerateArray()
+        .Where(e => e.GetProperty("level").GetString() == "warning").Select(e => e.GetProperty("text").GetString()!).ToList();
+
+    [Fact]
     public void The_best_time_and_fewest_deaths_outlive_the_program_and_a_slower_run_keeps_them()
     {
         string data = Dir("records");
