@@ -26,6 +26,21 @@ public sealed partial class Player
     private float bufferedJump;
     private bool bufferedJumpReleased;
 
+    /// <summary>
+    /// Invincible, a fall out of the level or into a dead zone costs the way back from the checkpoint,
+    /// never the run: true when the player was put back there.
+    /// </summary>
+    private bool ReturnToCheckpoint()
+    {
+        if (!assistInvincible || GameManager.Instance is not { } gm)
+        {
+            return false;
+        }
+        Transform.Position = new Vector3(gm.currentCheckpoint.X, gm.currentCheckpoint.Y, Transform.Position.Z);
+        velocity = Vector3.Zero;
+        return true;
+    }
+
     /// <summary>Reads the forgiveness and invincibility from the settings (first frame).</summary>
     private void ReadAssists()
     {

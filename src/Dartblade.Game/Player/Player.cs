@@ -393,14 +393,10 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
         {
             return;
         }
-        if (assistInvincible && GameManager.Instance is { } gm)
+        if (!ReturnToCheckpoint())
         {
-            // Invincible: the fall costs the way back from the checkpoint, never the run.
-            Transform.Position = new Vector3(gm.currentCheckpoint.X, gm.currentCheckpoint.Y, Transform.Position.Z);
-            velocity = Vector3.Zero;
-            return;
+            GameManager.Instance?.GameOver(false);
         }
-        GameManager.Instance?.GameOver(false);
     }
 
     private void AfterMoveGround(float dt)

@@ -137,6 +137,28 @@ public sealed class AssistSettingsTests
     }
 
     [Fact]
+    public void Invincible_a_dead_zone_puts_the_player_back_at_the_checkpoint()
+    {
+        using var w = new PlayerWorld();
+        w.Player.assistInvincible = true;
+        w.Manager.SaveCheckPoint(new Vector2(-3f, 0f));
+        w.Settle();
+        w.Area(Layers.Tags.DeadZone, 2f, 0.5f);
+        w.Hold(Key.Right);
+        Assert.True(w.StepUntil(() => w.Position.X < -2f, 120));
+        Assert.Equal(GameState.Playing, w.Manager.State);
+        Assert.Equal(0, GlobalValueAttempts(w));
+    }
+
+    private static int GlobalValueAttempts(PlayerWorld w)
+    {
+        using (w.Engine.MakeCurrent())
+        {
+            return GlobalValue.Attempt;
+        }
+    }
+
+    [Fact]
     public void Unlimited_darts_throw_without_spending_the_stock()
     {
         using var w = new AttackWorld();
