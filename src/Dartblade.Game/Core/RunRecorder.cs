@@ -28,6 +28,9 @@ public sealed class RunRecorder : Behaviour, IListener
     private float[] path = new float[StartCapacity * 2];
     private readonly List<(long Frame, Vector2 Position)> taps = new(16);
     private readonly List<(long Frame, string Name)> clicks = new(16);
+    private int[] poses = new int[StartCapacity];
+    private readonly List<Dartblade.Engine.Rendering.Sprite> sprites = new(64);
+    private Dartblade.Engine.Rendering.SpriteRenderer? heroPicture;
     private ulong[] checks = new ulong[StartCapacity / CheckEvery + 1];
     private List<(long Frame, ulong Hash)>? expected;
     private int nextExpected;
@@ -119,11 +122,39 @@ public sealed class RunRecorder : Behaviour, IListener
         var at = player != null && player.SceneObject.IsAlive ? player.Transform.Position : Vector3.Zero;
         path[count * 2] = at.X;
         path[count * 2 + 1] = at.Y;
+        poses[count] = Pose(player);
         if (count % CheckEvery == 0)
         {
             Check(frame, count / CheckEvery);
         }
         count++;
+    }
+
+    // The hero's picture as an index into the pictures seen so far (a short list: one character's frames),
+    // times two, plus one when facing right; -2 when there is none.
+    private int Pose(Core.ILevelPlayer? player)
+    {
+        if (player == null || !player.SceneObject.IsAlive)
+        {
+            return -2;
+        }
+        if (heroPicture == null || !heroPicture.IsAlive)
+        {
+            heroPicture = player.SceneObject.GetComponentInChildren<Dartblade.Engine.Rendering.SpriteRenderer>();
+        }
+        bool right = player.Transform.LocalScale.X >= 0f;
+        var sprite = heroPicture?.Sprite;
+        if (sprite == null)
+        {
+            return right ? -1 : -2;
+        }
+        int index = sprites.IndexOf(sprite);
+        if (index < 0)
+        {
+            index = sprites.Count;
+            sprites.Add(sprite);
+        }
+        return index * 2 + (right ? 1 : 0);
     }
 
     private void Check(long frame, int index)
@@ -184,6 +215,7 @@ public sealed class RunRecorder : Behaviour, IListener
         }
         Array.Resize(ref keys, keys.Length * 2);
         Array.Resize(ref path, path.Length * 2);
+        Array.Resize(ref poses, poses.Length * 2);
     }
 
     /// <summary>The run as a recording: its start, input and path so far, and the given results.</summary>
@@ -199,6 +231,13 @@ public sealed class RunRecorder : Behaviour, IListener
         for (int i = 0; i < count * 2; i++)
         {
             run.Path.Add(path[i]);
+        }
+        run.Sprites.Clear();
+        run.Sprites.AddRange(sprites);
+        run.Poses.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            run.Poses.Add((poses[i] >= 0 ? poses[i] >> 1 : -1, (poses[i] & 1) == 1));
         }
         run.Checks.Clear();
         for (int i = 0; i * CheckEvery < count; i++)

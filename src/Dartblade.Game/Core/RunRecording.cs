@@ -56,6 +56,12 @@ public sealed class RunRecording
     /// <summary>The player's position at the end of each frame of play, from the start on: x and y in turn.</summary>
     public List<float> Path { get; } = [];
 
+    /// <summary>The hero's pictures the run showed, by their index in <see cref="Poses"/>.</summary>
+    public List<Dartblade.Engine.Rendering.Sprite> Sprites { get; } = [];
+
+    /// <summary>Beside each frame of <see cref="Path"/>: the index of the hero's picture (-1 for none) and whether it faced right.</summary>
+    public List<(int Sprite, bool FacingRight)> Poses { get; } = [];
+
     /// <summary>Fingerprints of the run's state at every <see cref="RunRecorder.CheckEvery"/>th frame: a replay that drifts says where.</summary>
     public List<(long Frame, ulong Hash)> Checks { get; } = [];
 
@@ -81,9 +87,18 @@ public sealed class RunRecording
             w.Write(Line($"result {r.Frames} {r.Coins} {r.Enemies} {r.Deaths} {(r.Assisted ? 1 : 0)}"));
         }
         w.Write(Line($"end {EndFrame}"));
+        for (int i = 0; i < Sprites.Count; i++)
+        {
+            var sp = Sprites[i];
+            var rect = sp.Source;
+            w.Write(Line($"sprite {i} {JsonSerializer.Serialize(sp.Texture)} {rect.X} {rect.Y} {rect.Width} {rect.Height} {sp.Pivot.X:R} {sp.Pivot.Y:R} {sp.PixelsPerUnit:R}"));
+        }
+        bool posed = Poses.Count * 2 == Path.Count;
         for (int i = 0; i + 1 < Path.Count; i += 2)
         {
-            w.Write(Line($"path {Path[i]:R} {Path[i + 1]:R}"));
+            w.Write(posed
+                ? Line($"path {Path[i]:R} {Path[i + 1]:R} {Poses[i / 2].Sprite} {(Poses[i / 2].FacingRight ? 1 : -1)}")
+                : Line($"path {Path[i]:R} {Path[i + 1]:R}"));
         }
         foreach (var (frame, hash) in Checks)
         {

@@ -111,12 +111,61 @@ internal sealed class RunRecordingReader(string source)
                 run.Checks.Add((Long(f[0]),
                     ulong.TryParse(f[1], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash) ? hash : throw Bad(f[1])));
                 break;
-            case "path" when f.Length == 2:
+            case "path" when f.Length is 2 or 4:
                 run.Path.Add((float)Double(f[0]));
                 run.Path.Add((float)Double(f[1]));
+                if (f.Length == 4)
+                {
+                    int sprite = Int(f[2]);
+                    if (sprite < -1 || sprite >= run.Sprites.Count)
+                    {
+                        throw Fail($"line {number}: no sprite {sprite} (a path names sprites listed before it)");
+                    }
+                    run.Poses.Add((sprite, Int(f[3]) > 0));
+                }
+                break;
+            case "sprite":
+                run.Sprites.Add(SpriteEntry(rest, run.Sprites.Count));
                 break;
             default:
                 throw Fail($"line {number}: cannot read '{Cut(line)}'");
+        }
+    }
+
+    // sprite INDEX "texture" x y w h pivotX pivotY pixelsPerUnit, listed in index order.
+    private Dartblade.Engine.Rendering.Sprite SpriteEntry(string rest, int expected)
+    {
+        int space = rest.IndexOf(' ');
+        if (space < 0 || Int(rest[..space]) != expected)
+        {
+            throw Fail($"line {number}: sprites are listed in order from 0");
+        }
+        string after = rest[(space + 1)..];
+        try
+        {
+            var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(after), new JsonReaderOptions { AllowMultipleValues = true });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.String)
+            {
+                throw Fail($"line {number}: a sprite's texture must be a quoted string");
+            }
+            string texture = reader.GetString()!;
+            // A picture of the content folder, named as the content names them: never a path out of it.
+            if (texture.Length == 0 || Path.IsPathRooted(texture) || texture.Contains('\\') || texture.Split('/').Contains(".."))
+            {
+                throw Fail($"line {number}: a sprite's texture must be a path inside the content folder");
+            }
+            var f = after[(int)reader.BytesConsumed..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (f.Length != 7)
+            {
+                throw Fail($"line {number}: a sprite needs its texture, rectangle, pivot and pixels per unit");
+            }
+            return new Dartblade.Engine.Rendering.Sprite(texture,
+                new Microsoft.Xna.Framework.Rectangle(Int(f[0]), Int(f[1]), Int(f[2]), Int(f[3])),
+                new Microsoft.Xna.Framework.Vector2((float)Double(f[4]), (float)Double(f[5])), (float)Double(f[6]));
+        }
+        catch (JsonException)
+        {
+            throw Fail($"line {number}: a sprite's texture must be a quoted string");
         }
     }
 

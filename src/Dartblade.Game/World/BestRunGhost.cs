@@ -24,6 +24,9 @@ public sealed class BestRunGhost : Behaviour
     public SpriteRenderer? sprite;
 
     private float[] path = Array.Empty<float>();
+    private int[] poseSprite = Array.Empty<int>();
+    private bool[] poseRight = Array.Empty<bool>();
+    private Sprite?[] pictures = Array.Empty<Sprite?>();
     private int frame;
     private bool facingRight = true;
 
@@ -38,14 +41,29 @@ public sealed class BestRunGhost : Behaviour
         {
             path[i] = xy[i];
         }
+        poseSprite = Array.Empty<int>();
+        poseRight = Array.Empty<bool>();
         frame = 0;
+    }
+
+    /// <summary>Follows a best run: its path, and where it has them, the hero's pictures and facing frame for frame.</summary>
+    public void Follow(RunRecording run)
+    {
+        Follow(run.Path);
+        if (run.Poses.Count * 2 != path.Length)
+        {
+            return;
+        }
+        pictures = run.Sprites.Select(s => (Sprite?)s).ToArray();
+        poseSprite = run.Poses.Select(p => p.Sprite).ToArray();
+        poseRight = run.Poses.Select(p => p.FacingRight).ToArray();
     }
 
     protected override void OnFirstFrame()
     {
         if (path.Length == 0 && AssistSettings.ShowGhost && BestRuns.Load(GlobalValue.levelPlaying) is { } best)
         {
-            Follow(best.Path);
+            Follow(best);
         }
         if (sprite != null)
         {
@@ -69,7 +87,16 @@ public sealed class BestRunGhost : Behaviour
         }
         float x = path[frame * 2];
         float y = path[frame * 2 + 1];
-        if (frame > 0)
+        if (frame < poseRight.Length)
+        {
+            facingRight = poseRight[frame];
+            int picture = poseSprite[frame];
+            if (picture >= 0 && picture < pictures.Length && pictures[picture] is { } shown)
+            {
+                sprite.Sprite = shown;
+            }
+        }
+        else if (frame > 0)
         {
             float dx = x - path[frame * 2 - 2];
             facingRight = dx > TurnThreshold || (dx >= -TurnThreshold && facingRight);

@@ -25,6 +25,8 @@ public sealed class RunRecordingFormatTests
         run.Store.Add(new("AssistCoyoteTime", 0.1f));
         run.Store.Add(new("odd \"key\" with spaces", "a \"quoted\" value\nover two lines"));
         run.Path.AddRange([3.5f, 3.6395838f, -0.25f, 1e-7f]);
+        run.Sprites.Add(new Engine.Rendering.Sprite("sprites/player/player.png", new Microsoft.Xna.Framework.Rectangle(0, 128, 96, 128), new(0.5f, 0f), 128f));
+        run.Poses.AddRange([(0, true), (-1, false)]);
         return run;
     }
 
@@ -40,6 +42,8 @@ public sealed class RunRecordingFormatTests
         Assert.Equal(run.Results, back.Results);
         Assert.Equal(run.Store, back.Store);
         Assert.Equal(run.Path, back.Path);
+        Assert.Equal(run.Poses, back.Poses);
+        Assert.Equal((run.Sprites[0].Texture, run.Sprites[0].Source, run.Sprites[0].Pivot), (back.Sprites[0].Texture, back.Sprites[0].Source, back.Sprites[0].Pivot));
         Assert.Equal(2, back.Script().Holds.Count + back.Script().Clicks.Count);
     }
 
@@ -54,6 +58,8 @@ public sealed class RunRecordingFormatTests
     [InlineData("dartblade-run 1\nstart 5 sometime\ninput\n", "line 2: cannot read 'start 5 sometime'")]
     [InlineData("dartblade-run 1\nstore int Coins 5\ninput\n", "line 2: a store line needs a quoted key and a value")]
     [InlineData("dartblade-run 1\ninput\n0 press NoSuchKey\n", "unknown key 'NoSuchKey'")]
+    [InlineData("dartblade-run 1\nsprite 0 \"../../secret.png\" 0 0 1 1 0 0 128\ninput\n", "a sprite's texture must be a path inside the content folder")]
+    [InlineData("dartblade-run 1\npath 1 2 3 1\ninput\n", "line 2: no sprite 3")]
     public void A_recording_that_cannot_be_replayed_is_refused_in_one_line(string text, string says)
     {
         var e = Assert.Throws<RunRecordingException>(() => RunRecording.Parse(text, "run recording 'x.dbrun'"));
