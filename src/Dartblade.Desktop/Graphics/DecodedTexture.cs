@@ -6,8 +6,9 @@ namespace Dartblade.Desktop.Graphics;
 /// </summary>
 public sealed class DecodedTexture
 {
-    public DecodedTexture(string path, int width, int height, byte[] pixels, RowCoverage rows)
+    public DecodedTexture(string path, int width, int height, byte[] pixels, RowCoverage rows, CellCoverage? cells = null)
     {
+        Cells = cells;
         Path = path;
         Width = width;
         Height = height;
@@ -32,6 +33,9 @@ public sealed class DecodedTexture
     public byte[] Pixels { get; }
 
     public RowCoverage Rows { get; }
+
+    /// <summary>Its cells, for a layer big enough to gain from them.</summary>
+    public CellCoverage? Cells { get; }
 
     /// <summary>Why the file could not be read, or null.</summary>
     public string? Problem { get; }

@@ -19,6 +19,7 @@ public sealed class TextureCache : IDisposable
     private readonly Log log;
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RowCoverage> coverage = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CellCoverage> cells = new(StringComparer.Ordinal);
     private readonly TexturePrefetch prefetch;
 
     // 4 MB of pixels and more.
@@ -57,6 +58,13 @@ public sealed class TextureCache : IDisposable
     {
         var texture = Get(path);
         return coverage.TryGetValue(path, out var known) ? known : RowCoverage.Unknown(texture.Height);
+    }
+
+    /// <summary>A backdrop texture's cells (read when it was decoded), or null.</summary>
+    public CellCoverage? Cells(string path)
+    {
+        Get(path);
+        return cells.TryGetValue(path, out var known) ? known : null;
     }
 
     /// <summary>Starts decoding these textures on worker threads unless they are loaded or on their way.</summary>
@@ -100,6 +108,10 @@ public sealed class TextureCache : IDisposable
         var texture = new Texture2D(device, decoded.Width, decoded.Height, false, SurfaceFormat.Color);
         texture.SetData(decoded.Pixels);
         coverage[path] = decoded.Rows;
+        if (decoded.Cells != null)
+        {
+            cells[path] = decoded.Cells;
+        }
         if (decoded.Pixels.Length >= LargePixels)
         {
             // The device has its own copy: hand a big pixel array back at once rather than let such arrays

@@ -29,8 +29,11 @@ public static class TextureDecoder
             }
             var pixels = image.Data;
             Premultiply(pixels);
-            var rows = RowCoverage.Of(MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()), image.Width, image.Height);
-            return new DecodedTexture(path, image.Width, image.Height, pixels, rows);
+            var packed = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
+            var rows = RowCoverage.Of(packed, image.Width, image.Height);
+            // Only the backdrop layers are drawn by cells.
+            var cells = path.Contains("/backgrounds/", StringComparison.Ordinal) ? CellCoverage.Of(packed, image.Width, image.Height) : null;
+            return new DecodedTexture(path, image.Width, image.Height, pixels, rows, cells);
         }
         // Any decoder failure (a truncated or foreign file) must end in the placeholder, not a crash.
         catch (Exception e)

@@ -26,6 +26,26 @@ public sealed class TextureLoadingTests
     }
 
     [Fact]
+    public void Cells_are_judged_with_a_margin_so_a_clear_cell_beside_a_shape_counts_as_mixed()
+    {
+        const int side = CellCoverage.Size;
+        int width = 4 * side, height = 3 * side;
+        var pixels = new uint[width * height];
+        // Solid from half-way down the middle row of cells; in the top row one texel sits at the edge of cell 2.
+        for (int i = side * 3 / 2 * width; i < pixels.Length; i++)
+        {
+            pixels[i] = 0xFF000000u;
+        }
+        pixels[(side / 2) * width + 2 * side] = 0xFF000000u;
+        var cells = CellCoverage.Of(pixels, width, height)!;
+        Assert.Equal(new byte[] { CellCoverage.Clear, CellCoverage.Mixed, CellCoverage.Mixed, CellCoverage.Clear },
+            Enumerable.Range(0, 4).Select(c => cells.KindOf(c, 0)));
+        Assert.All(Enumerable.Range(0, 4), c => Assert.Equal(CellCoverage.Mixed, cells.KindOf(c, 1)));
+        Assert.All(Enumerable.Range(0, 4), c => Assert.Equal(CellCoverage.Opaque, cells.KindOf(c, 2)));
+        Assert.Null(CellCoverage.Of(new uint[side * side], side, side));
+    }
+
+    [Fact]
     public void The_real_backdrops_have_a_clear_top_and_a_solid_foot()
     {
         var far = TextureDecoder.Decode(RepositoryContent.Root(), "sprites/backgrounds/world1-far.png");
