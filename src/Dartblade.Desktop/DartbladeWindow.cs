@@ -39,6 +39,8 @@ internal sealed class DartbladeWindow : XnaGame
     private (int Width, int Height) appliedWindowSize;
     private bool finishing;
     private bool finished;
+    private string? watchRequest;
+    private ReplayWatcher? watcher;
 
     public DartbladeWindow(GameSession session, LaunchOptions options, TexturePrefetch? prefetch = null)
     {
@@ -60,6 +62,7 @@ internal sealed class DartbladeWindow : XnaGame
         Window.Title = "Dartblade";
         Window.AllowUserResizing = true;
         session.TakeScreenshot = pendingShots.Add;
+        session.WatchRequested += path => watchRequest = path;
         var display = session.Engine.Display;
         appliedWindowSize = display.WindowSize;
         graphics.PreferredBackBufferWidth = appliedWindowSize.Width;
@@ -109,13 +112,56 @@ internal sealed class DartbladeWindow : XnaGame
     {
         HandleWindowKeys();
         FollowDisplay();
-        if (!finishing)
+        if (watchRequest != null)
+        {
+            StartWatching(watchRequest);
+            watchRequest = null;
+        }
+        if (watcher != null)
+        {
+            // The game being played stands still while its best run is watched.
+            watcher.Update(IsActive ? Keyboard.GetState() : default);
+            if (watcher.Done)
+            {
+                StopWatching();
+            }
+        }
+        else if (!finishing)
         {
             session.StepFrame();
             FramesRun++;
             finishing = session.Finished;
         }
         base.Update(gameTime);
+    }
+
+    /// <summary>The session drawn: the watched replay while there is one, else the game.</summary>
+    private GameSession Shown => watcher?.Session ?? session;
+
+    private void StartWatching(string path)
+    {
+        if (world == null || fonts == null)
+        {
+            return;
+        }
+        try
+        {
+            var replay = new GameSession(new LaunchOptions { ReplayFile = path, Watching = true, Mute = true, DataDir = session.DataDir });
+            replay.Engine.Rendering.Backend = world;
+            replay.Engine.UI.TextMeasurer = fonts;
+            watcher = new ReplayWatcher(replay, IsActive ? Keyboard.GetState() : default);
+            session.Engine.Log.Info($"Watching {path}");
+        }
+        catch (Exception e) when (e is Game.Core.RunRecordingException or Engine.Input.InputScriptException or IOException)
+        {
+            session.Engine.Log.Warning(e.Message);
+        }
+    }
+
+    private void StopWatching()
+    {
+        watcher?.Dispose();
+        watcher = null;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -175,9 +221,10 @@ internal sealed class DartbladeWindow : XnaGame
     private void DrawWorld()
     {
         bool drawn;
-        using (session.Engine.MakeCurrent())
+        var engine = Shown.Engine;
+        using (engine.MakeCurrent())
         {
-            drawn = session.Engine.Rendering.Render();
+            drawn = engine.Rendering.Render();
         }
         if (!drawn)
         {
@@ -188,9 +235,10 @@ internal sealed class DartbladeWindow : XnaGame
     private void DrawInterface()
     {
         drawables.Clear();
-        using (session.Engine.MakeCurrent())
+        var engine = Shown.Engine;
+        using (engine.MakeCurrent())
         {
-            session.Engine.UI.CollectDrawables(drawables);
+            engine.UI.CollectDrawables(drawables);
         }
         ui!.Draw(batch!, drawables);
     }
@@ -272,6 +320,7 @@ internal sealed class DartbladeWindow : XnaGame
 
     protected override void UnloadContent()
     {
+        StopWatching();
         ui?.Dispose();
         world?.Dispose();
         fonts?.Dispose();

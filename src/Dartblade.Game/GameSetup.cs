@@ -62,6 +62,11 @@ public static class GameSetup
 
     private static void Start(GameEngine engine, StartRequest start)
     {
+        if (start.Replay is { } replay)
+        {
+            RunReplay.Start(engine, replay);
+            return;
+        }
         if (start.Level is int level)
         {
             StartLevel(engine, level);
@@ -76,8 +81,8 @@ public static class GameSetup
         engine.Scenes.LoadNow(first);
     }
 
-    /// <summary>Starts a level as if it was chosen on the level map: the configuration the menu makes, the level number, the level scene.</summary>
-    public static void StartLevel(GameEngine engine, int level)
+    /// <summary>The configuration the main menu makes, kept across scenes, when there is none yet.</summary>
+    public static void EnsureDefaultValue(GameEngine engine)
     {
         using (engine.MakeCurrent())
         {
@@ -87,6 +92,15 @@ public static class GameSetup
                 config.AddComponent<DefaultValue>();
                 engine.MakePersistent(config);
             }
+        }
+    }
+
+    /// <summary>Starts a level as if it was chosen on the level map: the configuration the menu makes, the level number, the level scene.</summary>
+    public static void StartLevel(GameEngine engine, int level)
+    {
+        using (engine.MakeCurrent())
+        {
+            EnsureDefaultValue(engine);
             GlobalValue.levelPlaying = level;
             engine.Scenes.LoadNow(PlayingScene.Name);
         }
