@@ -103,9 +103,9 @@ public sealed class RunRecordingTests : IDisposable
         var faithful = Run(Dir("watch"), Path.Combine(dir, "faithful.json"), "--replay", recording);
         Assert.DoesNotContain(Warnings(faithful), w => w.StartsWith("The replay left", StringComparison.Ordinal));
 
-        // The first jump (about frame 295) taken out: the hero runs into the first step instead.
+        // The first jump (about frame 315, after the tutorial picture) taken out: the hero runs into the first step instead.
         string text = File.ReadAllText(recording);
-        var jump = System.Text.RegularExpressions.Regex.Match(text, @"\n(2\d\d)-(\d+) hold Space Right\n");
+        var jump = System.Text.RegularExpressions.Regex.Match(text, @"\n([23]\d\d)-(\d+) hold Space Right\n");
         Assert.True(jump.Success);
         string drifted = Path.Combine(dir, "drifted.dbrun");
         File.WriteAllText(drifted, text.Replace(jump.Value, $"\n{jump.Groups[1].Value}-{jump.Groups[2].Value} hold Right\n", StringComparison.Ordinal));
@@ -113,7 +113,7 @@ public sealed class RunRecordingTests : IDisposable
 
         var left = Assert.Single(Warnings(replay), w => w.StartsWith("The replay left", StringComparison.Ordinal));
         long frame = long.Parse(left.Split(' ')[^1], CultureInfo.InvariantCulture);
-        Assert.InRange(frame, 295, 400);
+        Assert.InRange(frame, 295, 420);
     }
 
     private static List<string> Warnings(JsonElement state) => state.GetProperty("log").EnumerateArray()
