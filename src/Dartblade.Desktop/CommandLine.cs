@@ -7,7 +7,8 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: Dartblade.Desktop [--level N | --scene NAME] [--headless] [--frames N] [--input FILE] [--record FILE]\n" +
-        "                         [--state FILE] [--screenshot FILE] [--data-dir DIR] [--seed N] [--mute] [--dev]";
+        "                         [--state FILE] [--screenshot FILE] [--data-dir DIR] [--seed N] [--mute] [--dev]\n" +
+        "       Dartblade.Desktop --replay FILE [--headless] [--frames N] [--state FILE] [--screenshot FILE] [--data-dir DIR] [--mute]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -50,6 +51,9 @@ public static class CommandLine
                 case "--mute":
                     o.Mute = true;
                     break;
+                case "--replay":
+                    o.ReplayFile = Value(args, ref i, a);
+                    break;
                 case "--dev":
                     o.Developer = true;
                     break;
@@ -64,6 +68,11 @@ public static class CommandLine
         if (o.Level != null && o.Scene != null)
         {
             throw new CommandLineException("--level and --scene cannot be used together");
+        }
+        if (o.ReplayFile != null && (o.Level != null || o.Scene != null || o.InputFile != null || o.Seed != null))
+        {
+            // A recording names its own level, input and random state.
+            throw new CommandLineException("--replay cannot be used with --level, --scene, --input or --seed");
         }
         return o;
     }

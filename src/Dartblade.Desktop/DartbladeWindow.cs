@@ -17,6 +17,9 @@ internal sealed class DartbladeWindow : XnaGame
     /// <summary>At most this many updates run to catch up after a slow frame; the rest of the lag is dropped.</summary>
     public const int MaxCatchUpFrames = 4;
 
+    /// <summary>Prefetched textures uploaded a frame (each is a copy of its pixels into the device).</summary>
+    public const int UploadsPerFrame = 2;
+
     private static readonly Color Backdrop = new(24, 28, 40);
 
     private readonly GameSession session;
@@ -25,6 +28,8 @@ internal sealed class DartbladeWindow : XnaGame
     private readonly List<UIDrawable> drawables = new();
     private readonly List<string> pendingShots = new();
     private SpriteBatch? batch;
+    private RenderTarget2D? shotTarget;
+    private readonly TexturePrefetch? prefetch;
     private TextureCache? textures;
     private FontSet? fonts;
     private UiRenderer? ui;
@@ -34,11 +39,14 @@ internal sealed class DartbladeWindow : XnaGame
     private (int Width, int Height) appliedWindowSize;
     private bool finishing;
     private bool finished;
+    private string? watchRequest;
+    private ReplayWatcher? watcher;
 
-    public DartbladeWindow(GameSession session, LaunchOptions options)
+    public DartbladeWindow(GameSession session, LaunchOptions options, TexturePrefetch? prefetch = null)
     {
         this.session = session;
         this.options = options;
+        this.prefetch = prefetch;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
@@ -54,6 +62,7 @@ internal sealed class DartbladeWindow : XnaGame
         Window.Title = "Dartblade";
         Window.AllowUserResizing = true;
         session.TakeScreenshot = pendingShots.Add;
+        session.WatchRequested += path => watchRequest = path;
         var display = session.Engine.Display;
         appliedWindowSize = display.WindowSize;
         graphics.PreferredBackBufferWidth = appliedWindowSize.Width;
@@ -88,7 +97,9 @@ internal sealed class DartbladeWindow : XnaGame
         batch = new SpriteBatch(GraphicsDevice);
         var log = session.Engine.Log;
         ContentRoot? root = Directory.Exists(session.ContentRoot) ? new ContentRoot(session.ContentRoot) : null;
-        textures = new TextureCache(GraphicsDevice, root, log);
+        textures = new TextureCache(GraphicsDevice, root, log, prefetch);
+        // Each new scene's textures decode ahead and upload a few a frame while its start screen shows.
+        session.Engine.Scenes.Loaded += _ => textures.Prefetch(SceneTextures.InDrawOrder(session.Engine));
         fonts = new FontSet(GraphicsDevice, root, log);
         ui = new UiRenderer(GraphicsDevice, textures, fonts);
         world = new WorldRenderer(GraphicsDevice, textures, fonts);
@@ -101,7 +112,21 @@ internal sealed class DartbladeWindow : XnaGame
     {
         HandleWindowKeys();
         FollowDisplay();
-        if (!finishing)
+        if (watchRequest != null)
+        {
+            StartWatching(watchRequest);
+            watchRequest = null;
+        }
+        if (watcher != null)
+        {
+            // The game being played stands still while its best run is watched.
+            watcher.Update(IsActive ? Keyboard.GetState() : default);
+            if (watcher.Done)
+            {
+                StopWatching();
+            }
+        }
+        else if (!finishing)
         {
             session.StepFrame();
             FramesRun++;
@@ -110,9 +135,43 @@ internal sealed class DartbladeWindow : XnaGame
         base.Update(gameTime);
     }
 
+    /// <summary>The session drawn: the watched replay while there is one, else the game.</summary>
+    private GameSession Shown => watcher?.Session ?? session;
+
+    private void StartWatching(string path)
+    {
+        if (world == null || fonts == null)
+        {
+            return;
+        }
+        try
+        {
+            var replay = new GameSession(new LaunchOptions { ReplayFile = path, Watching = true, Mute = true, DataDir = session.DataDir });
+            replay.Engine.Rendering.Backend = world;
+            replay.Engine.UI.TextMeasurer = fonts;
+            watcher = new ReplayWatcher(replay, IsActive ? Keyboard.GetState() : default);
+            session.Engine.Log.Info($"Watching {path}");
+        }
+        catch (Exception e) when (e is Game.Core.RunRecordingException or Engine.Input.InputScriptException or IOException)
+        {
+            session.Engine.Log.Warning(e.Message);
+        }
+    }
+
+    private void StopWatching()
+    {
+        watcher?.Dispose();
+        watcher = null;
+    }
+
     protected override void Draw(GameTime gameTime)
     {
+        UploadPrefetched();
         var size = BackBufferSize;
+        // A frame that is photographed is drawn off screen first: the window's own surface can still be
+        // the system's default size on the first frames, and a photo must show the frame as asked.
+        var shot = ScreenshotDue ? ShotTarget(size) : null;
+        GraphicsDevice.SetRenderTarget(shot);
         GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
         GraphicsDevice.Clear(Color.Black);
         GraphicsDevice.Viewport = new Viewport(Letterbox.For(size));
@@ -120,10 +179,18 @@ internal sealed class DartbladeWindow : XnaGame
         DrawInterface();
         GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
         DrawBars(size);
-        ServeScreenshots();
+        // The first frame is drawn here; writing a photo of it is not part of showing it.
+        FirstFrameSeconds ??= (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (shot != null)
+        {
+            ServeScreenshots(shot);
+            GraphicsDevice.SetRenderTarget(null);
+            batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque);
+            batch.Draw(shot, new Rectangle(0, 0, size.X, size.Y), Color.White);
+            batch.End();
+        }
         base.Draw(gameTime);
         FramesDrawn++;
-        FirstFrameSeconds ??= (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
         if (finishing && !finished)
         {
             finished = true;
@@ -132,6 +199,8 @@ internal sealed class DartbladeWindow : XnaGame
             Exit();
         }
     }
+
+    private void UploadPrefetched() => textures?.UploadReady(UploadsPerFrame);
 
     private void DrawBars(Point size)
     {
@@ -152,9 +221,10 @@ internal sealed class DartbladeWindow : XnaGame
     private void DrawWorld()
     {
         bool drawn;
-        using (session.Engine.MakeCurrent())
+        var engine = Shown.Engine;
+        using (engine.MakeCurrent())
         {
-            drawn = session.Engine.Rendering.Render();
+            drawn = engine.Rendering.Render();
         }
         if (!drawn)
         {
@@ -165,14 +235,27 @@ internal sealed class DartbladeWindow : XnaGame
     private void DrawInterface()
     {
         drawables.Clear();
-        using (session.Engine.MakeCurrent())
+        var engine = Shown.Engine;
+        using (engine.MakeCurrent())
         {
-            session.Engine.UI.CollectDrawables(drawables);
+            engine.UI.CollectDrawables(drawables);
         }
         ui!.Draw(batch!, drawables);
     }
 
-    private void ServeScreenshots()
+    private bool ScreenshotDue => pendingShots.Count > 0 || (finishing && options.ScreenshotFile != null);
+
+    private RenderTarget2D ShotTarget(Point size)
+    {
+        if (shotTarget == null || shotTarget.Width != size.X || shotTarget.Height != size.Y)
+        {
+            shotTarget?.Dispose();
+            shotTarget = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+        return shotTarget;
+    }
+
+    private void ServeScreenshots(RenderTarget2D frame)
     {
         if (finishing && options.ScreenshotFile != null)
         {
@@ -182,7 +265,7 @@ internal sealed class DartbladeWindow : XnaGame
         {
             try
             {
-                ScreenCapture.SaveBackBuffer(GraphicsDevice, path);
+                ScreenCapture.Save(frame, path);
                 session.Engine.Log.Info($"Screenshot written to {path}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -237,11 +320,13 @@ internal sealed class DartbladeWindow : XnaGame
 
     protected override void UnloadContent()
     {
+        StopWatching();
         ui?.Dispose();
         world?.Dispose();
         fonts?.Dispose();
         textures?.Dispose();
         batch?.Dispose();
+        shotTarget?.Dispose();
         base.UnloadContent();
     }
 }

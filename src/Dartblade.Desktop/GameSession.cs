@@ -3,6 +3,7 @@ using Dartblade.Engine.Diagnostics;
 using Dartblade.Engine.Input;
 using Dartblade.Engine.Storage;
 using Dartblade.Game;
+using Dartblade.Game.Core;
 
 namespace Dartblade.Desktop;
 
@@ -23,14 +24,16 @@ public sealed class GameSession : IDisposable
         Func<GameSession, Engine.Audio.IAudioBackend?>? audio = null)
     {
         this.options = options;
-        script = options.InputFile != null ? InputScript.Load(options.InputFile) : null;
+        Replay = options.ReplayFile != null ? RunRecording.Load(options.ReplayFile) : null;
+        script = Replay != null ? Replay.Script() : options.InputFile != null ? InputScript.Load(options.InputFile) : null;
         var log = new Log();
         DataDir = options.DataDir ?? ContentLocator.DefaultDataDir();
-        logFile = new LogFile(DataDir, log);
-        var store = SqliteSettingsStore.Open(DataDir, log);
+        logFile = options.Watching ? null : new LogFile(DataDir, log);
+        // A replay plays on the store it carries: the data folder's progress never changes how it ends.
+        var store = Replay != null ? RunReplay.StoreOf(Replay) : SqliteSettingsStore.Open(DataDir, log);
         Engine = new GameEngine(new EngineOptions
         {
-            Seed = options.Seed ?? 0,
+            Seed = Replay?.Seed ?? options.Seed ?? 0,
             Store = store,
             Log = log,
             Platform = platform,
@@ -38,7 +41,8 @@ public sealed class GameSession : IDisposable
         });
         Engine.Audio.Muted = options.Mute;
         var sources = new List<IInputSource>();
-        if (device != null)
+        // A replay hears only its recording; the window reads the replay's own keys itself.
+        if (device != null && Replay == null)
         {
             sources.Add(device);
         }
@@ -57,32 +61,46 @@ public sealed class GameSession : IDisposable
         Engine.Content = new Engine.Content.ContentLibrary(new Engine.Content.ContentRoot(ContentRoot), log);
         // Store and social page addresses are settings of the program, never literals in code.
         Game.Core.GameLinks.Configure(Engine, Game.Core.GameLinks.Load(Path.Combine(DataDir, Game.Core.GameLinks.FileName), Environment.GetEnvironmentVariable, log));
-        // The play record stays on this machine and is written only after the player agreed to it.
-        Engine.Services.Analytics = new Engine.Services.JsonLinesAnalyticsService(DataDir, log, () => Engine.Platform.UtcNow,
-            () => Dartblade.Engine.Platform.InstallIdentity.Of(Engine.Store), Engine.Post);
+        // The play record stays on this machine and is written only after the player agreed to it; a
+        // replay adds nothing to it.
+        if (Replay == null)
+        {
+            Engine.Services.Analytics = new Engine.Services.JsonLinesAnalyticsService(DataDir, log, () => Engine.Platform.UtcNow,
+                () => Dartblade.Engine.Platform.InstallIdentity.Of(Engine.Store), Engine.Post);
+        }
+        BestRuns.Configure(Engine, Path.Combine(DataDir, BestRuns.FolderName), path => WatchRequested?.Invoke(path));
         if (audio?.Invoke(this) is { } backend)
         {
             Engine.Audio.Backend = backend;
         }
         using (Engine.MakeCurrent())
         {
-            GameSetup.Configure(Engine, ContentRoot, new StartRequest(options.Level, options.Scene));
+            GameSetup.Configure(Engine, ContentRoot, new StartRequest(options.Level, options.Scene, Replay));
         }
     }
 
     public GameEngine Engine { get; }
 
+    /// <summary>The recording this session replays, or null.</summary>
+    public RunRecording? Replay { get; }
+
+    /// <summary>"Watch" asked to replay the recording at this path (the window plays it; headless runs only say so).</summary>
+    public event Action<string>? WatchRequested;
+
     public string DataDir { get; }
 
     public string ContentRoot { get; }
 
-    /// <summary>Frames to run: --frames, else to the end of the input script, else unbounded.</summary>
-    public long? FrameLimit => options.Frames ?? (script != null ? script.LastFrame + 1 : null);
+    /// <summary>Frames to run: --frames, else to a little past a replay's win, else to the end of the input script, else unbounded.</summary>
+    public long? FrameLimit => options.Frames
+        ?? (Replay != null ? RunReplay.LastFrame(Replay) - Engine.Time.FrameCount : script != null ? script.LastFrame + 1 : null);
 
     /// <summary>Called with a path when a screenshot is due (window hosts take it after drawing).</summary>
     public Action<string>? TakeScreenshot { get; set; }
 
-    public bool Finished => (FrameLimit is long limit && Engine.Time.FrameCount + 1 >= limit) || Engine.Platform.QuitRequested;
+    public bool Finished => Replay != null
+        ? Engine.Time.FrameCount >= RunReplay.LastFrame(Replay) || Engine.Platform.QuitRequested
+        : (FrameLimit is long limit && Engine.Time.FrameCount + 1 >= limit) || Engine.Platform.QuitRequested;
 
     /// <summary>Runs one frame, records its input and serves the requests due at it.</summary>
     public void StepFrame()

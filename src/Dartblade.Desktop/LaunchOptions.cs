@@ -28,4 +28,10 @@ public sealed class LaunchOptions
     public bool Developer { get; set; }
 
     public bool Help { get; set; }
+
+    /// <summary>A run recording to replay (--replay): on a store of its own, never the data folder's.</summary>
+    public string? ReplayFile { get; set; }
+
+    /// <summary>A replay watched inside the running program: it writes no log file of its own.</summary>
+    public bool Watching { get; set; }
 }

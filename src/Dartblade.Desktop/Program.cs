@@ -32,6 +32,11 @@ public static class Program
         {
             return options.Headless ? RunHeadless(options) : WindowHost.Run(options);
         }
+        catch (Dartblade.Game.Core.RunRecordingException e)
+        {
+            Console.Error.WriteLine($"dartblade: {e.Message}");
+            return ExitBadInput;
+        }
         catch (InputScriptException e)
         {
             Console.Error.WriteLine($"dartblade: {e.Message}");

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Dartblade.Desktop.Audio;
 using Dartblade.Desktop.Devices;
+using Dartblade.Desktop.Graphics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input.Touch;
 
@@ -25,9 +26,18 @@ public static class WindowHost
         OpenAlAudioBackend? audio = null;
         using var session = new GameSession(options, device, platform, s => audio = StartAudio(s, options));
         using var audioOutput = audio;
+        // The first scene is built: its textures decode on worker threads while the window opens.
+        var prefetch = new TexturePrefetch(Directory.Exists(session.ContentRoot) ? new Engine.Content.ContentRoot(session.ContentRoot) : null);
+        using (session.Engine.MakeCurrent())
+        {
+            foreach (var path in SceneTextures.InDrawOrder(session.Engine))
+            {
+                prefetch.Start(path);
+            }
+        }
         try
         {
-            window = new DartbladeWindow(session, options);
+            window = new DartbladeWindow(session, options, prefetch);
         }
         catch (Exception e)
         {

@@ -136,6 +136,13 @@ public sealed partial class GameEngine : IDisposable
 
     // ---- the frame -----------------------------------------------------------------------------------------
 
+    /// <summary>The physics time not yet stepped (a fraction of a step): part of what a replay from mid-run restores.</summary>
+    public double PhysicsAccumulator
+    {
+        get => physicsAccumulator;
+        set => physicsAccumulator = double.IsFinite(value) && value >= 0 ? value : 0;
+    }
+
     /// <summary>Runs one frame of 1/60 s.</summary>
     public void Step()
     {
@@ -202,7 +209,7 @@ public sealed partial class GameEngine : IDisposable
 
     private void RunPhysics()
     {
-        physicsAccumulator += Time.FrameStepPrecise * Time.TimeScale;
+        physicsAccumulator += Time.FrameStepPrecise * Time.EffectiveScale;
         int steps = 0;
         double step = Time.FixedDeltaTime;
         while (physicsAccumulator + 1e-9 >= step && step > 0)

@@ -97,6 +97,7 @@ public static class GameReport
             {
                 AddShown(names, menu.Startmenu, menu.GUI, menu.GamePause, menu.SaveMe, menu.Gameover, menu.GameFinish, menu.Loading, menu.Controller);
             }
+            AddShown(names, UI.DialogManager.Instance?.Panel, UI.Tutorial.Instance?.Panel);
             if (Dartblade.Game.Enemies.GroupEnemySystemUI.Instance is { } banners)
             {
                 AddShown(names, banners.warning, banners.clean);

@@ -10,7 +10,7 @@ namespace Dartblade.Game;
 public static class GameSetup
 {
     /// <summary>The scene list, in build order: splash, main menu, the level scene, then the story scenes.</summary>
-    public static readonly string[] SceneNames = { SplashScene.Name, MainMenuScene.Name, PlayingScene.Name, StoryScene.EndGame };
+    public static readonly string[] SceneNames = { SplashScene.Name, MainMenuScene.Name, PlayingScene.Name, StoryScene.First, StoryScene.EndGame };
 
     public static void Configure(GameEngine engine, string contentRoot, StartRequest start)
     {
@@ -46,6 +46,8 @@ public static class GameSetup
         WaveTemplates.Register(engine);
         WorldLookTemplates.Register(engine);
         PlatformTemplates.Register(engine);
+        StoryTemplates.Register(engine);
+        TeachingTemplates.Register(engine);
     }
 
     /// <summary>The scene list with its recipes.</summary>
@@ -54,11 +56,17 @@ public static class GameSetup
         scenes.Register(SplashScene.Name, SplashScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(PlayingScene.Name, PlayingScene.Build);
-        scenes.Register(StoryScene.EndGame, StoryScene.Recipe("The end", MainMenuScene.Name));
+        scenes.Register(StoryScene.First, StoryScene.Recipe(StoryScene.FirstComic));
+        scenes.Register(StoryScene.EndGame, StoryScene.Recipe(StoryScene.EndComic));
     }
 
     private static void Start(GameEngine engine, StartRequest start)
     {
+        if (start.Replay is { } replay)
+        {
+            RunReplay.Start(engine, replay);
+            return;
+        }
         if (start.Level is int level)
         {
             StartLevel(engine, level);
@@ -73,8 +81,8 @@ public static class GameSetup
         engine.Scenes.LoadNow(first);
     }
 
-    /// <summary>Starts a level as if it was chosen on the level map: the configuration the menu makes, the level number, the level scene.</summary>
-    public static void StartLevel(GameEngine engine, int level)
+    /// <summary>The configuration the main menu makes, kept across scenes, when there is none yet.</summary>
+    public static void EnsureDefaultValue(GameEngine engine)
     {
         using (engine.MakeCurrent())
         {
@@ -84,6 +92,15 @@ public static class GameSetup
                 config.AddComponent<DefaultValue>();
                 engine.MakePersistent(config);
             }
+        }
+    }
+
+    /// <summary>Starts a level as if it was chosen on the level map: the configuration the menu makes, the level number, the level scene.</summary>
+    public static void StartLevel(GameEngine engine, int level)
+    {
+        using (engine.MakeCurrent())
+        {
+            EnsureDefaultValue(engine);
             GlobalValue.levelPlaying = level;
             engine.Scenes.LoadNow(PlayingScene.Name);
         }

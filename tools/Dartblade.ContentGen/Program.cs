@@ -65,6 +65,9 @@ Boss1Sounds.Generate(paths);
 World1Music.Generate(paths);
 PlatformSprites.Generate(paths, forest);
 PlatformSounds.Generate(paths);
+StoryComicArt.Generate(paths, palette);
+TutorialArt.Generate(paths, palette);
+StorySounds.Generate(paths);
 
 foreach (string file in paths.Written)
 {

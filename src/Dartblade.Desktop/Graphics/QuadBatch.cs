@@ -13,16 +13,27 @@ internal sealed class QuadBatch : IDisposable
 
     private readonly GraphicsDevice device;
     private readonly BasicEffect effect;
+
+    // The hit flash: fog at full strength turns every texel flat white and keeps its alpha (the stock
+    // effect fogs premultiplied colour as white times alpha), so no white copy of a sheet is ever made.
+    private readonly BasicEffect flashEffect;
+    private bool flashRun;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
     private Texture2D? texture;
     private SamplerState sampler = SamplerState.LinearClamp;
+    private bool opaqueRun;
     private int quads;
 
     public QuadBatch(GraphicsDevice device)
     {
         this.device = device;
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        flashEffect = new BasicEffect(device)
+        {
+            TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false,
+            FogEnabled = true, FogColor = Vector3.One, FogStart = 0f, FogEnd = 0f,
+        };
         for (int q = 0; q < MaxQuads; q++)
         {
             int v = q * 4;
@@ -42,24 +53,36 @@ internal sealed class QuadBatch : IDisposable
     /// <summary>Starts a run with this world-to-window transform into a viewport of that size.</summary>
     public void Begin(Matrix view, Point viewport)
     {
-        effect.World = Matrix.Identity;
-        effect.View = view;
-        effect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.X, viewport.Y, 0, -1, 1);
+        var projection = Matrix.CreateOrthographicOffCenter(0, viewport.X, viewport.Y, 0, -1, 1);
+        Place(effect, view, projection);
+        Place(flashEffect, view, projection);
         quads = 0;
         texture = null;
         DrawCalls = 0;
     }
 
-    /// <summary>Adds one quad, corners in order around it (any winding).</summary>
-    public void Add(Texture2D tex, SamplerState samplerState, in VertexPositionColorTexture a, in VertexPositionColorTexture b,
-        in VertexPositionColorTexture c, in VertexPositionColorTexture d)
+    private static void Place(BasicEffect e, Matrix view, Matrix projection)
     {
-        if (quads == MaxQuads || (quads > 0 && (!ReferenceEquals(tex, texture) || !ReferenceEquals(samplerState, sampler))))
+        e.World = Matrix.Identity;
+        e.View = view;
+        e.Projection = projection;
+    }
+
+    /// <summary>
+    /// Adds one quad, corners in order around it (any winding); an opaque one is drawn without blending, a
+    /// flash one flat white in the texture's shape.
+    /// </summary>
+    public void Add(Texture2D tex, SamplerState samplerState, in VertexPositionColorTexture a, in VertexPositionColorTexture b,
+        in VertexPositionColorTexture c, in VertexPositionColorTexture d, bool opaque = false, bool flash = false)
+    {
+        if (quads == MaxQuads || (quads > 0 && (!ReferenceEquals(tex, texture) || !ReferenceEquals(samplerState, sampler) || opaque != opaqueRun || flash != flashRun)))
         {
             Flush();
         }
         texture = tex;
         sampler = samplerState;
+        opaqueRun = opaque;
+        flashRun = flash;
         int v = quads * 4;
         vertices[v] = a;
         vertices[v + 1] = b;
@@ -76,11 +99,12 @@ internal sealed class QuadBatch : IDisposable
             quads = 0;
             return;
         }
-        device.BlendState = BlendState.AlphaBlend;
+        device.BlendState = opaqueRun ? BlendState.Opaque : BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
-        effect.Texture = texture;
-        foreach (var pass in effect.CurrentTechnique.Passes)
+        var run = flashRun ? flashEffect : effect;
+        run.Texture = texture;
+        foreach (var pass in run.CurrentTechnique.Passes)
         {
             pass.Apply();
             device.SamplerStates[0] = sampler;
@@ -90,5 +114,9 @@ internal sealed class QuadBatch : IDisposable
         quads = 0;
     }
 
-    public void Dispose() => effect.Dispose();
+    public void Dispose()
+    {
+        effect.Dispose();
+        flashEffect.Dispose();
+    }
 }

@@ -3,16 +3,17 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Dartblade.Desktop.Graphics;
 
-/// <summary>Writes what was drawn into the back buffer as a PNG file.</summary>
+/// <summary>Writes a drawn frame as a PNG file.</summary>
 public static class ScreenCapture
 {
-    /// <summary>Reads the back buffer (call after drawing, before presenting) and saves it, opaque, at <paramref name="path"/>.</summary>
-    public static void SaveBackBuffer(GraphicsDevice device, string path)
+    /// <summary>Reads the frame drawn into <paramref name="frame"/> and saves it, opaque, at <paramref name="path"/>.</summary>
+    public static void Save(RenderTarget2D frame, string path)
     {
-        int w = device.PresentationParameters.BackBufferWidth;
-        int h = device.PresentationParameters.BackBufferHeight;
+        var device = frame.GraphicsDevice;
+        int w = frame.Width;
+        int h = frame.Height;
         var pixels = new Color[w * h];
-        device.GetBackBufferData(pixels);
+        frame.GetData(pixels);
         for (int i = 0; i < pixels.Length; i++)
         {
             pixels[i].A = 255;

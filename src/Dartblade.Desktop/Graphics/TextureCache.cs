@@ -6,8 +6,11 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Dartblade.Desktop.Graphics;
 
 /// <summary>
-/// Textures by content path, loaded on first use with premultiplied alpha and kept. A missing or broken
-/// PNG is logged once, naming the file, and draws as a magenta placeholder; it never stops the game.
+/// Textures by content path with premultiplied alpha, kept once loaded. What a scene will draw is decoded
+/// ahead on worker threads (<see cref="Prefetch"/>) and uploaded on the main thread a few a frame
+/// (<see cref="UploadReady"/>), so play never waits on a decoder; a texture asked for before its turn is
+/// taken at once. A missing or broken PNG is logged once, naming the file, and draws as a magenta
+/// placeholder; it never stops the game.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -15,15 +18,21 @@ public sealed class TextureCache : IDisposable
     private readonly ContentRoot? root;
     private readonly Log log;
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture2D> silhouettes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RowCoverage> coverage = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CellCoverage> cells = new(StringComparer.Ordinal);
+    private readonly TexturePrefetch prefetch;
+
+    // 4 MB of pixels and more.
+    private const int LargePixels = 4 << 20;
     private Texture2D? placeholder;
     private Texture2D? white;
 
-    public TextureCache(GraphicsDevice device, ContentRoot? root, Log log)
+    public TextureCache(GraphicsDevice device, ContentRoot? root, Log log, TexturePrefetch? prefetch = null)
     {
         this.device = device;
         this.root = root;
         this.log = log;
+        this.prefetch = prefetch ?? new TexturePrefetch(root);
     }
 
     /// <summary>One white pixel, for flat rectangles and lines.</summary>
@@ -44,51 +53,74 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
-    /// <summary>
-    /// The texture with every pixel flat white and its alpha kept (premultiplied: colour = alpha), made on
-    /// first use: what the hit-flash material draws.
-    /// </summary>
-    public Texture2D Silhouette(string path)
+    /// <summary>Which rows of a texture are clear and which opaque (read when it was decoded).</summary>
+    public RowCoverage Rows(string path)
     {
-        if (silhouettes.TryGetValue(path, out var cached))
-        {
-            return cached;
-        }
-        var source = Get(path);
-        var pixels = new Color[source.Width * source.Height];
-        source.GetData(pixels);
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            byte a = pixels[i].A;
-            pixels[i] = new Color(a, a, a, a);
-        }
-        var white = new Texture2D(device, source.Width, source.Height);
-        white.SetData(pixels);
-        silhouettes[path] = white;
-        return white;
+        var texture = Get(path);
+        return coverage.TryGetValue(path, out var known) ? known : RowCoverage.Unknown(texture.Height);
     }
+
+    /// <summary>A backdrop texture's cells (read when it was decoded), or null.</summary>
+    public CellCoverage? Cells(string path)
+    {
+        Get(path);
+        return cells.TryGetValue(path, out var known) ? known : null;
+    }
+
+    /// <summary>Starts decoding these textures on worker threads unless they are loaded or on their way.</summary>
+    public void Prefetch(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (!textures.ContainsKey(path))
+            {
+                prefetch.Start(path);
+            }
+        }
+    }
+
+    /// <summary>Uploads at most <paramref name="most"/> prefetched textures whose decoding has finished; call once a frame.</summary>
+    public int UploadReady(int most)
+    {
+        int uploaded = 0;
+        while (uploaded < most && prefetch.NextReady() is { } path)
+        {
+            Get(path);
+            uploaded++;
+        }
+        return uploaded;
+    }
+
+    /// <summary>Textures still being decoded or waiting for their upload.</summary>
+    public int Pending => prefetch.Pending;
 
     /// <summary>True when <paramref name="texture"/> is the stand-in for a file that could not be read.</summary>
     public bool IsPlaceholder(Texture2D texture) => ReferenceEquals(texture, placeholder);
 
     private Texture2D Load(string path)
     {
-        try
+        var decoded = prefetch.Take(path) ?? TextureDecoder.Decode(root, path);
+        if (decoded.Problem != null)
         {
-            if (root == null)
-            {
-                throw new ContentException(path, null, "no content folder");
-            }
-            var bytes = root.ReadAllBytes(root.Resolve(path));
-            using var stream = new MemoryStream(bytes, writable: false);
-            return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
-        }
-        catch (Exception e)
-        {
-            // Any decoder failure (a truncated or foreign file) must end in the placeholder, not a crash.
-            log.Warning($"Texture '{path}' could not be loaded ({e.Message}); drawing a placeholder");
+            log.Warning($"Texture '{path}' could not be loaded ({decoded.Problem}); drawing a placeholder");
             return Placeholder;
         }
+        var texture = new Texture2D(device, decoded.Width, decoded.Height, false, SurfaceFormat.Color);
+        texture.SetData(decoded.Pixels);
+        coverage[path] = decoded.Rows;
+        if (decoded.Cells != null)
+        {
+            cells[path] = decoded.Cells;
+        }
+        if (decoded.Pixels.Length >= LargePixels)
+        {
+            // The device has its own copy: hand a big pixel array back at once rather than let such arrays
+            // pile up into the process's peak (the managed heap is small, so this costs little).
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            decoded = null!;
+            GC.Collect();
+        }
+        return texture;
     }
 
     private Texture2D Solid(Color color)
@@ -108,11 +140,6 @@ public sealed class TextureCache : IDisposable
             }
         }
         textures.Clear();
-        foreach (var t in silhouettes.Values)
-        {
-            t.Dispose();
-        }
-        silhouettes.Clear();
         placeholder?.Dispose();
         white?.Dispose();
     }

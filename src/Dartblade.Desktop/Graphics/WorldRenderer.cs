@@ -18,6 +18,8 @@ public sealed class WorldRenderer : IRenderBackend, IDisposable
     private readonly SpriteBatch textBatch;
     private readonly QuadBatch quads;
     private readonly VertexPositionColorTexture[] corners = new VertexPositionColorTexture[4];
+    private readonly VertexPositionColorTexture[] band = new VertexPositionColorTexture[4];
+    private readonly BackdropBands backdrops;
 
     public WorldRenderer(GraphicsDevice device, TextureCache textures, FontSet fonts)
     {
@@ -26,6 +28,7 @@ public sealed class WorldRenderer : IRenderBackend, IDisposable
         this.fonts = fonts;
         textBatch = new SpriteBatch(device);
         quads = new QuadBatch(device);
+        backdrops = new BackdropBands(textures);
     }
 
     /// <summary>Draw calls of the last frame (batches plus text runs).</summary>
@@ -37,6 +40,7 @@ public sealed class WorldRenderer : IRenderBackend, IDisposable
         var viewport = new Point(device.Viewport.Width, device.Viewport.Height);
         var view = camera.DrawMatrix * Matrix.CreateScale(viewport.Y / Camera.ReferenceHeight, viewport.Y / Camera.ReferenceHeight, 1f);
         quads.Begin(view, viewport);
+        backdrops.Prepare(list, view, viewport, corners);
         int textRuns = 0;
         bool inText = false;
         for (int i = 0; i < list.Count; i++)
@@ -63,7 +67,7 @@ public sealed class WorldRenderer : IRenderBackend, IDisposable
             {
                 AddLine(c, list.LineVertices);
             }
-            else
+            else if (c.Kind != DrawKind.RepeatingTexture || !AddBackdrop(i, c, view))
             {
                 AddQuad(c);
             }
@@ -86,7 +90,7 @@ public sealed class WorldRenderer : IRenderBackend, IDisposable
         }
         else
         {
-            texture = c.Material == Material.FlashWhite ? textures.Silhouette(c.Texture) : textures.Get(c.Texture);
+            texture = textures.Get(c.Texture);
         }
         var color = WorldGeometry.Premultiply(c.Material == Material.FlashWhite ? Color.White with { A = c.Color.A } : c.Color);
         WorldGeometry.Quad(c, texture.Width, texture.Height, color, corners);
@@ -98,7 +102,17 @@ public sealed class WorldRenderer : IRenderBackend, IDisposable
             }
         }
         var sampler = c.Kind == DrawKind.RepeatingTexture ? SamplerState.LinearWrap : SamplerState.LinearClamp;
-        quads.Add(texture, sampler, corners[0], corners[1], corners[2], corners[3]);
+        quads.Add(texture, sampler, corners[0], corners[1], corners[2], corners[3], flash: c.Material == Material.FlashWhite && c.Texture != null);
+    }
+
+    private bool AddBackdrop(int index, in DrawCommand c, Matrix view)
+    {
+        if (c.Texture == null || c.Material != Material.Normal)
+        {
+            return false;
+        }
+        var texture = textures.Get(c.Texture);
+        return backdrops.Add(quads, texture, index, c, view, corners, band);
     }
 
     private void AddLine(in DrawCommand c, ReadOnlySpan<LineVertex> all)

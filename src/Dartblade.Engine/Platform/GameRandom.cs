@@ -32,6 +32,20 @@ public sealed class GameRandom
         }
     }
 
+    /// <summary>The whole state of the source: a replay that starts mid-run puts it back with <see cref="Restore"/>.</summary>
+    public (uint S0, uint S1, uint S2, uint S3) State => (s0, s1, s2, s3);
+
+    /// <summary>Continues from a state read with <see cref="State"/> (an all-zero state would be stuck, and is refused).</summary>
+    public void Restore(int seed, (uint S0, uint S1, uint S2, uint S3) state)
+    {
+        if ((state.S0 | state.S1 | state.S2 | state.S3) == 0)
+        {
+            throw new ArgumentException("a random state cannot be all zero", nameof(state));
+        }
+        Seed = seed;
+        (s0, s1, s2, s3) = state;
+    }
+
     /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {

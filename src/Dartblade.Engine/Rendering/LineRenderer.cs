@@ -28,6 +28,14 @@ public sealed class LineRenderer : Renderer
     /// <summary>Content-relative texture path, or null for a flat colour.</summary>
     public string? Texture { get; set; }
 
+    internal override void CollectTextures(ISet<string> into)
+    {
+        if (Texture != null)
+        {
+            into.Add(Texture);
+        }
+    }
+
     public LineTextureMode TextureMode { get; set; }
 
     /// <summary>World length one repetition of the texture covers in tile mode.</summary>

@@ -77,6 +77,14 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Picture of a particle, or null for a flat square.</summary>
     public Sprite? Sprite { get; set; }
 
+    internal override void CollectTextures(ISet<string> into)
+    {
+        if (Sprite != null)
+        {
+            into.Add(Sprite.Texture);
+        }
+    }
+
     /// <summary>Restart on every activation.</summary>
     public bool PlayOnActivation { get; set; } = true;
 

@@ -44,6 +44,18 @@ public sealed class RenderSystem
     internal GameEngine Engine { get; }
 
     /// <summary>
+    /// The content paths of every texture the game's renderers may draw, on active and inactive objects alike
+    /// (pooled shots and effects wait inactive): what a window loads ahead of play.
+    /// </summary>
+    public void CollectTextures(ISet<string> into)
+    {
+        foreach (var renderer in Engine.FindAll<Renderer>(includeInactive: true))
+        {
+            renderer.CollectTextures(into);
+        }
+    }
+
+    /// <summary>
     /// Gathers every active, enabled renderer's commands seen by <paramref name="camera"/> (the main
     /// camera when null) into the shared list, sorted in draw order. With no camera the list is empty.
     /// </summary>

@@ -42,6 +42,11 @@ public abstract class Renderer : Component
     /// <summary>Adds this renderer's commands that meet the list's view.</summary>
     internal abstract void Collect(RenderList list);
 
+    /// <summary>Adds the content paths of every texture this renderer may draw (so a window can load them ahead).</summary>
+    internal virtual void CollectTextures(ISet<string> into)
+    {
+    }
+
     protected internal override void OnActivated() => Engine.Rendering.AddRenderer(this);
 
     protected internal override void OnDeactivated() => Engine.Rendering.RemoveRenderer(this);

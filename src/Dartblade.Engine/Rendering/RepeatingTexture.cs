@@ -11,6 +11,14 @@ public sealed class RepeatingTexture : Renderer
     /// <summary>Content-relative texture path; nothing is drawn while it is null.</summary>
     public string? Texture { get; set; }
 
+    internal override void CollectTextures(ISet<string> into)
+    {
+        if (Texture != null)
+        {
+            into.Add(Texture);
+        }
+    }
+
     /// <summary>Size of the rectangle in local units.</summary>
     public Vector2 Size { get; set; } = new(20f, 10f);
 

@@ -11,6 +11,29 @@ public sealed class SpriteRenderer : Renderer, Animation.ISpriteTarget
     /// <summary>The picture; nothing is drawn while it is null.</summary>
     public Sprite? Sprite { get; set; }
 
+    // The sprite shown now and every frame an animator on the object can show it.
+    internal override void CollectTextures(ISet<string> into)
+    {
+        if (Sprite != null)
+        {
+            into.Add(Sprite.Texture);
+        }
+        if (GetComponent<Animation.Animator>()?.Controller is not { } controller)
+        {
+            return;
+        }
+        foreach (var state in controller.States)
+        {
+            foreach (var frame in state.Clip.Frames)
+            {
+                if (frame.Sprite != null)
+                {
+                    into.Add(frame.Sprite.Texture);
+                }
+            }
+        }
+    }
+
     /// <summary>Tint, white by default.</summary>
     public Color Color { get; set; } = Color.White;
 

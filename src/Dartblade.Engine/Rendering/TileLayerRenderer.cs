@@ -31,6 +31,21 @@ public sealed class TileLayerRenderer : Renderer
     /// <summary>Colour every tile is multiplied by.</summary>
     public Color Tint { get; set; } = Color.White;
 
+    internal override void CollectTextures(ISet<string> into)
+    {
+        if (TileSet != null)
+        {
+            into.Add(TileSet.Texture);
+        }
+        foreach (var sprite in sprites ?? [])
+        {
+            if (sprite != null)
+            {
+                into.Add(sprite.Texture);
+            }
+        }
+    }
+
     /// <summary>Sets the grid size; every cell becomes empty.</summary>
     public void Resize(int width, int height)
     {

@@ -67,6 +67,23 @@ public sealed class SceneManager
 
     public SceneLoadOperation LoadSceneAsync(int buildIndex) => LoadSceneAsync(NameOf(buildIndex));
 
+    /// <summary>
+    /// True while a scene that an asynchronous load finished is being built, at the start of a frame (after
+    /// the clock and input moved on); false for a scene built between frames (a synchronous load, or at once).
+    /// </summary>
+    public bool BuildingAtFrameStart { get; private set; }
+
+    /// <summary>Builds the scene at the start of the next frame, as a finished asynchronous load does (replays).</summary>
+    public void LoadAtNextFrameStart(string name)
+    {
+        var op = new SceneLoadOperation(name);
+        Request(IndexOf(name), name, op);
+        if (pending != null)
+        {
+            pending.Frames = AsyncLoadFrames;
+        }
+    }
+
     /// <summary>Builds a scene at once (start-up and tests).</summary>
     public void LoadNow(string name)
     {
@@ -118,7 +135,15 @@ public sealed class SceneManager
         if (p.Frames > AsyncLoadFrames && p.Async.AllowSceneActivation)
         {
             pending = null;
-            Swap(p.Index);
+            BuildingAtFrameStart = true;
+            try
+            {
+                Swap(p.Index);
+            }
+            finally
+            {
+                BuildingAtFrameStart = false;
+            }
             p.Async.Progress = 1f;
             p.Async.IsDone = true;
         }

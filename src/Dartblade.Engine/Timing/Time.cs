@@ -13,6 +13,7 @@ public sealed class Time
     public const double FrameStepPrecise = 1.0 / 60.0;
 
     private float timeScale = 1f;
+    private float speed = 1f;
     private double gameTime;
     private double realTime;
 
@@ -23,8 +24,21 @@ public sealed class Time
         set => timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
+    /// <summary>
+    /// How fast game time runs beside the time scale, 1 by default: a slower game for those who want it.
+    /// The pause switch (the time scale) knows nothing of it, so pausing and resuming keep the speed.
+    /// </summary>
+    public float Speed
+    {
+        get => speed;
+        set => speed = float.IsFinite(value) && value > 0f ? Math.Min(value, 1f) : 1f;
+    }
+
+    /// <summary>The time scale times the speed: what scaled clocks advance by per unscaled second.</summary>
+    public float EffectiveScale => timeScale * speed;
+
     /// <summary>Scaled length of the current frame; inside physics steps it is the physics step length.</summary>
-    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameStep * timeScale;
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameStep * timeScale * speed;
 
     /// <summary>Unscaled length of the current frame.</summary>
     public float UnscaledDeltaTime => FrameStep;
@@ -50,12 +64,30 @@ public sealed class Time
     /// <summary>True while physics steps and their callbacks run.</summary>
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>Puts the clocks where they stood after frame <paramref name="frame"/> (a replay that starts mid-run).</summary>
+    public void Restore(long frame, double game, double real)
+    {
+        FrameCount = frame;
+        PreviousGameTimePrecise = game;
+        PreviousRealTimePrecise = real;
+        gameTime = game;
+        realTime = real;
+    }
+
+    /// <summary>The scaled clock as it stood at the end of the previous frame.</summary>
+    public double PreviousGameTimePrecise { get; private set; }
+
+    /// <summary>The real clock as it stood at the end of the previous frame.</summary>
+    public double PreviousRealTimePrecise { get; private set; }
+
     internal void BeginFrame()
     {
+        PreviousGameTimePrecise = gameTime;
+        PreviousRealTimePrecise = realTime;
         FrameCount++;
         if (FrameCount > 0)
         {
-            gameTime += FrameStepPrecise * timeScale;
+            gameTime += FrameStepPrecise * timeScale * speed;
             realTime += FrameStepPrecise;
         }
     }

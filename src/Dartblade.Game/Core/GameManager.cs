@@ -76,6 +76,7 @@ public sealed partial class GameManager : Behaviour
     {
         SceneInstance<GameManager>.Set(this);
         State = GameState.Menu;
+        Engine.Time.Speed = AssistSettings.SpeedFactor;
         Player = Engine.FindFirst<ILevelPlayer>();
         PutPickedCharacter();
     }
@@ -110,9 +111,18 @@ public sealed partial class GameManager : Behaviour
         PlayOpeningSound();
     }
 
-    protected override void OnUpdate() => CheckDeveloperKeys();
+    protected override void OnUpdate()
+    {
+        CountRunFrame();
+        CheckDeveloperKeys();
+    }
 
-    protected override void OnDestroyed() => SceneInstance<GameManager>.Clear(Engine, this);
+    protected override void OnDestroyed()
+    {
+        // The assist game speed belongs to levels; the menus run at full speed.
+        Engine.Time.Speed = 1f;
+        SceneInstance<GameManager>.Clear(Engine, this);
+    }
 
     // ---- play, success ---------------------------------------------------------------------------------
 
@@ -143,6 +153,7 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         State = GameState.Finish;
+        CloseRun();
         Engine.Broadcast<IListener>(static l => l.ISuccess());
         Invoke(FinishGame, delay);
     }
@@ -203,6 +214,7 @@ public sealed partial class GameManager : Behaviour
         if (State != GameState.Waiting)
         {
             GlobalValue.Attempt++;
+            runDeaths++;
         }
         if (!forceGameOver && canBeSave())
         {

@@ -100,6 +100,7 @@ public partial class Enemy
     {
         isPlaying = false;
         isDead = true;
+        GameManager.Instance?.EnemyDefeated();
         isPlayerDetected = false;
         SetEnemyState(ENEMYSTATE.DEATH);
         Parachute(false);

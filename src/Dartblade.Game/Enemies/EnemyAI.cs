@@ -283,6 +283,7 @@ public class EnemyAI : Behaviour, ICanTakeDamage
         deathHandled = true;
         isPlaying = false;
         isDead = true;
+        GameManager.Instance?.EnemyDefeated();
         StopAllSequences();
         CancelInvoke();
         SoundManager.PlaySfx(deadSound, deadSoundVolume);

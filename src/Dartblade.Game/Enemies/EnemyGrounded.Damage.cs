@@ -60,6 +60,7 @@ public partial class EnemyGrounded
     {
         isPlaying = false;
         isDead = true;
+        GameManager.Instance?.EnemyDefeated();
         StopAllSequences();
         CancelInvoke();
         SoundManager.PlaySfx(deadSound, deadSoundVolume);

@@ -171,6 +171,7 @@ public sealed class EnemyHitAndHide : Behaviour, ICanTakeDamage
             return;
         }
         isDead = true;
+        GameManager.Instance?.EnemyDefeated();
         SoundManager.PlaySfx(soundDead);
         StopAllSequences();
         var body = GetComponent<Rigidbody2D>() ?? AddComponent<Rigidbody2D>();

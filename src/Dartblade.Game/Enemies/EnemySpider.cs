@@ -148,6 +148,7 @@ public sealed class EnemySpider : Behaviour, ICanTakeDamage
             return;
         }
         isDead = true;
+        GameManager.Instance?.EnemyDefeated();
         StopSequence(cycle);
         var body = GetComponent<Rigidbody2D>() ?? AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Dynamic;

@@ -121,6 +121,7 @@ public abstract class SimpleBoss : Behaviour, ICanTakeDamage
     /// <summary>The boss's own part of a death: its sound, animation, colliders and body.</summary>
     protected virtual void Die()
     {
+        GameManager.Instance?.EnemyDefeated();
         SoundManager.PlaySfx(deadSound);
         anim?.SetTrigger("Dead");
         DisableColliders();

@@ -134,6 +134,7 @@ public sealed class SimpleFlyingEnemy : Behaviour, ICanTakeDamage, IListener
         }
         isPlaying = false;
         isDead = true;
+        GameManager.Instance?.EnemyDefeated();
         SoundManager.PlaySfx(soundDead);
         EnemyKit.DropItem(SceneObject);
         velocity = EnemyKit.Die(SceneObject, dieBehavior, DestroyEffect, controller, velocity);

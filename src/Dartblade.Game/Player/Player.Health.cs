@@ -28,7 +28,7 @@ public sealed partial class Player
         {
             instigator = null;
         }
-        if (!isPlaying || (isDogging && doggeType == DoggeType.OverObject) || isBlinking)
+        if (!isPlaying || (isDogging && doggeType == DoggeType.OverObject) || isBlinking || assistInvincible)
         {
             return;
         }

@@ -153,8 +153,9 @@ public sealed partial class Player
         {
             WallJump();
         }
-        else if (controller.collisions.below)
+        else if (controller.collisions.below || InCoyoteTime)
         {
+            leftGroundByJump = true;
             velocity.Y = maxJumpVelocity;
             ShowPooled(JumpEffect, Transform.Position);
             SoundManager.PlaySfx(jumpSound, jumpSoundVolume);
@@ -171,6 +172,7 @@ public sealed partial class Player
         numberOfJumpLeft--;
         if (numberOfJumpLeft < 1)
         {
+            BufferJump();
             return;
         }
         anim?.SetTrigger("doubleJump");
@@ -182,6 +184,10 @@ public sealed partial class Player
     /// <summary>Releasing jump cuts the rise, so a tap climbs about the minimum height.</summary>
     public void JumpOff()
     {
+        if (bufferedJump > 0f)
+        {
+            bufferedJumpReleased = true;
+        }
         if (velocity.Y > minJumpVelocity)
         {
             velocity.Y = minJumpVelocity;

@@ -20,7 +20,7 @@ public sealed partial class Player
         {
             GameManager.Instance?.SaveCheckPoint(CheckpointPoint(obj.Transform.Position));
         }
-        else if (obj.CompareTag(Layers.Tags.DeadZone))
+        else if (obj.CompareTag(Layers.Tags.DeadZone) && !ReturnToCheckpoint())
         {
             GameManager.Instance?.GameOver(false);
         }

@@ -132,6 +132,7 @@ public sealed partial class Player
 
     private void WallJump()
     {
+        leftGroundByJump = true;
         allowCheckWall = false;
         wallSliding = false;
         numberOfJumpLeft = 0;

@@ -244,6 +244,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
         rangeAttack = GetComponent<IRangeAttack>();
         meleeAttack = GetComponent<IMeleeAttack>();
         AddSoundSources();
+        ReadAssists();
     }
 
     private void AddSoundSources()
@@ -270,9 +271,10 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
         {
             return;
         }
+        float dt = Time.DeltaTime;
+        RunBufferedJump(dt);
         HandleKeyboard();
         SetAnimationParameters();
-        float dt = Time.DeltaTime;
         float targetX = (forceRunning ? 1f : input.X) * moveSpeed * mulSpeedc;
         float smoothTime = controller.collisions.below ? accelerationTimeGrounded : accelerationTimeAirborne;
         velocity.X = SmoothDamp(velocity.X, targetX, ref velocityXSmoothing, smoothTime, dt);
@@ -356,6 +358,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
         }
         CheckFallenOut();
         controller.Move(velocity * dt, isDogging ? doggeDirection : input, false);
+        TryCornerCorrection(dt);
         if (!isDead)
         {
             Camera?.DoFollowPlayer();
@@ -386,7 +389,11 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
     private void CheckFallenOut()
     {
         var cam = Camera;
-        if (cam != null && controller.raycastOrigins.bottomLeft.Y < cam._min.Y)
+        if (cam == null || controller.raycastOrigins.bottomLeft.Y >= cam._min.Y)
+        {
+            return;
+        }
+        if (!ReturnToCheckpoint())
         {
             GameManager.Instance?.GameOver(false);
         }
@@ -394,6 +401,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IListener, ICanTak
 
     private void AfterMoveGround(float dt)
     {
+        TrackAirTime(dt);
         if (controller.collisions.below)
         {
             timeToWallUnstick = 0;

@@ -72,7 +72,7 @@ public sealed class RangeAttack : Behaviour, IRangeAttack
             DelayAttack(fireDelay, true);
             return true;
         }
-        bool unlimited = DefaultValue.Instance is { defaultBulletMax: true };
+        bool unlimited = DefaultValue.Instance is { defaultBulletMax: true } || AssistSettings.UnlimitedDarts;
         bool hideGUI = GameManager.Instance is { hideGUI: true };
         if (!(unlimited || GlobalValue.Bullets > 0 || hideGUI) || !CooledDown())
         {

@@ -118,6 +118,14 @@ public static partial class MainMenuTemplates
         l.Star1 = MenuTemplates.Find(engine, button, "Stars/Star1");
         l.Star2 = MenuTemplates.Find(engine, button, "Stars/Star2");
         l.Star3 = MenuTemplates.Find(engine, button, "Stars/Star3");
+        var badge = button.AddComponent<LevelRecordBadge>();
+        badge.level = level;
+        badge.record = MenuTemplates.Find<Text>(engine, button, "Record");
+        badge.watch = MenuTemplates.Find(engine, button, "Watch");
+        if (badge.watch != null)
+        {
+            badge.watch.AddComponent<WatchBestRun>().level = level;
+        }
     }
 
     /// <summary>Dots along the straight lines from each slot to the next, clear of the buttons.</summary>

@@ -79,6 +79,8 @@ public static partial class MainMenuTemplates
         if (MenuTemplates.Find(engine, root, "Panel") is { } panel && OptionsTemplates.Build(engine, panel.Transform) is { } options)
         {
             options.hideWithControls = [MenuTemplates.Find(engine, root, "Panel/Rows"), MenuTemplates.Find(engine, root, "Panel/Buttons")];
+            AssistTemplates.Build(engine, panel.Transform, options.SceneObject, MenuTemplates.Find(engine, root, "Panel/Rows"),
+                MenuTemplates.Find(engine, root, "Panel/Buttons"), MenuTemplates.Find(engine, root, "Panel/Title"));
         }
         return root;
     }

@@ -111,11 +111,27 @@ public static class MenuTemplates
         var health = root.AddComponent<HealthHud>();
         health.hearts = new[] { 1, 2, 3, 4, 5 }.Select(i => Find<Image>(engine, root, "HealthPanel/Heart" + i)).ToArray();
         root.AddComponent<DodgeCooldownHud>().recharge = Find<Image>(engine, root, "DodgePanel/Recharge");
+        AddRunTimer(engine, root);
         menu.passLevelButton = Find(engine, root, "PassLevel");
         var god = root.AddComponent<GodActiveUI>();
         god.godBtn = Find(engine, root, "GodPanel");
         god.godLeftTxt = Find<Text>(engine, root, "GodPanel/Value");
         return root;
+    }
+
+    public const string RunTimerLayout = "ui/level-run-timer.json";
+
+    /// <summary>The optional run timer, part of the HUD so it hides with it.</summary>
+    private static void AddRunTimer(GameEngine engine, SceneObject hud)
+    {
+        var timer = Load(engine, RunTimerLayout, hud.Transform);
+        if (timer != null)
+        {
+            var clock = hud.AddComponent<RunTimerHud>();
+            clock.timer = timer;
+            clock.clock = Find<Text>(engine, timer, "Clock");
+            clock.tenths = Find<Text>(engine, timer, "Tenths");
+        }
     }
 
     private static SceneObject? BuildStart(GameEngine engine, SceneObject canvas)
@@ -197,6 +213,11 @@ public static class MenuTemplates
         finish.scroll2 = Find(engine, root, "Panel/ScrollHolder/Slot2/Scroll2");
         finish.scroll3 = Find(engine, root, "Panel/ScrollHolder/Slot3/Scroll3");
         finish.attemptTxt = Find<Text>(engine, root, "Panel/Attempt");
+        var results = root.AddComponent<RunResultsPanel>();
+        results.runText = Find<Text>(engine, root, "Panel/RunResults/Run");
+        results.bestText = Find<Text>(engine, root, "Panel/RunResults/Best");
+        results.watchButton = Find(engine, root, "Panel/Watch");
+        results.watchButton?.AddComponent<WatchBestRun>();
         var sound = engine.Content?.Clip(ScrollSound);
         finish.soundScroll1 = sound;
         finish.soundScroll2 = sound;

@@ -31,6 +31,7 @@ public static class OptionsTemplates
         menu.fullScreenText = MenuTemplates.Find<Text>(engine, root, "OptionsPanel/FullScreen/Value");
         menu.windowSizeText = MenuTemplates.Find<Text>(engine, root, "OptionsPanel/WindowSize/Value");
         menu.touchText = MenuTemplates.Find<Text>(engine, root, "OptionsPanel/OnScreenControls/Value");
+        menu.recordText = MenuTemplates.Find<Text>(engine, root, "OptionsPanel/PlayRecord/Value");
         foreach (var action in ControlBindings.Actions)
         {
             menu.keyTexts[(int)action] = MenuTemplates.Find<Text>(engine, root, "ControlsPanel/Key" + action + "/Value");

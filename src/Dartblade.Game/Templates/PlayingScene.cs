@@ -27,6 +27,8 @@ public static class PlayingScene
     public static void Build(Scene scene)
     {
         var engine = GameEngine.Current;
+        // First: the run's recording reads the clocks, the random source and the store before anyone else.
+        RunRecorder.Begin(engine);
         // The test map is read only when it will be played, so a broken one says nothing in other levels.
         engine.CreateObject("LevelManager").AddComponent<LevelManager>().testLevelMap =
             DefaultValue.Instance == null ? engine.Resources.Load<Template>(LevelMapLibrary.MapName(TestLevel)) : null;
@@ -34,12 +36,33 @@ public static class PlayingScene
         AddSound(engine);
         var menu = MenuTemplates.Build(engine);
         ControlsTemplates.Build(engine);
+        StoryTemplates.Build(engine);
         PowerUpTemplates.BuildMagnet(engine, menu.GUI == null ? null : MenuTemplates.Find(engine, menu.GUI, "MagnetIcon"));
         AddCamera(engine);
         AddBlackScreen(engine);
+        if (engine.DeveloperMode)
+        {
+            AddLevelReloader(engine);
+        }
+        var ghost = engine.CreateObject(BestRunGhost.ObjectName);
+        ghost.AddComponent<BestRunGhost>().sprite = ghost.AddComponent<SpriteRenderer>();
         // Effects and projectiles come from the pool; the templates that preload it register themselves.
         engine.CreateObject("SpawnSystemHelper").AddComponent<SpawnSystemHelper>();
         FloatingTextTemplates.AddManager(engine);
+    }
+
+    public const string ReloadLayout = "ui/level-reload.json";
+
+    /// <summary>Developer mode: the live reload of the level's map, with its message band above every screen.</summary>
+    private static void AddLevelReloader(GameEngine engine)
+    {
+        var canvas = UIBuilder.Canvas(engine, LevelReloader.ObjectName, OverlaySortOrder - 1);
+        var reloader = canvas.AddComponent<LevelReloader>();
+        if (MenuTemplates.Load(engine, ReloadLayout, canvas.Transform) is { } root)
+        {
+            reloader.messagePanel = MenuTemplates.Find(engine, root, "Message");
+            reloader.messageText = MenuTemplates.Find<Text>(engine, root, "Message/Text");
+        }
     }
 
     private static void AddGameManager(GameEngine engine)
@@ -53,7 +76,7 @@ public static class PlayingScene
         gm.backgroundMusics = music != null ? new AudioClip?[] { music } : Array.Empty<AudioClip?>();
     }
 
-    private static void AddSound(GameEngine engine)
+    internal static void AddSound(GameEngine engine)
     {
         var sound = engine.CreateObject("SoundManager").AddComponent<SoundManager>();
         sound.beginSoundInMainMenu = GameAudio.Clip(engine, GameAudio.Opening);
@@ -86,7 +109,7 @@ public static class PlayingScene
         obj.AddComponent<CameraPlay>();
     }
 
-    private static void AddBlackScreen(GameEngine engine)
+    internal static void AddBlackScreen(GameEngine engine)
     {
         var canvas = UIBuilder.Canvas(engine, "BlackScreenCanvas", OverlaySortOrder);
         var panel = UIBuilder.Stretch(canvas, "BlackScreen").SceneObject;

@@ -89,13 +89,27 @@ public sealed class MainMenu_Level : Behaviour
         {
             return;
         }
-        string scene = loadSceneManual ? loadSceneManualName : PlayingScene.Name;
-        if (loadSceneManual && !Engine.Scenes.Has(scene))
+        home.LoadScene(OpensStory ? loadSceneManualName : PlayingScene.Name);
+    }
+
+    /// <summary>
+    /// Whether the click opens the button's story scene: only while that comic has never been shown (it marks
+    /// itself seen in the store when it starts), so later visits go straight to the level.
+    /// </summary>
+    public bool OpensStory
+    {
+        get
         {
-            // The story comic is not in this build: the level starts directly.
-            Log.Info($"MainMenu: no scene '{scene}' yet; level {CounterText.Of(levelNumber)} starts directly");
-            scene = PlayingScene.Name;
+            if (!loadSceneManual || StoryComic.HasSeen(Engine, loadSceneManualName))
+            {
+                return false;
+            }
+            if (!Engine.Scenes.Has(loadSceneManualName))
+            {
+                Log.Info($"MainMenu: no scene '{loadSceneManualName}'; level {CounterText.Of(levelNumber)} starts directly");
+                return false;
+            }
+            return true;
         }
-        home.LoadScene(scene);
     }
 }

@@ -109,8 +109,8 @@ public sealed partial class MenuManager : Behaviour, ILevelMenu, IOnScreenContro
     /// <summary>Toggles the pause panel by the time scale alone (the pause button and the pause key).</summary>
     public void Pause()
     {
-        // The revival offer has stopped time itself; resuming here would run the world under the open offer.
-        if (IsSaveMeOpen)
+        // The revival offer and a tutorial picture stop time themselves; resuming here would run the world under them.
+        if (IsSaveMeOpen || Tutorial.AnyOpen)
         {
             return;
         }

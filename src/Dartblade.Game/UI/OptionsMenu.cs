@@ -2,7 +2,9 @@ using System.Globalization;
 using Dartblade.Engine.Input;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.UI;
+using Dartblade.Engine.Services;
 using Dartblade.Game.Core;
+using Dartblade.Game.Services;
 
 namespace Dartblade.Game.UI;
 
@@ -30,6 +32,9 @@ public sealed class OptionsMenu : Behaviour
     public Text? fullScreenText;
     public Text? windowSizeText;
     public Text? touchText;
+
+    /// <summary>Whether the local play record is kept (the first-start question's answer).</summary>
+    public Text? recordText;
     public SceneObject? optionsPanel;
     public SceneObject? controlsPanel;
     public Text? message;
@@ -113,10 +118,26 @@ public sealed class OptionsMenu : Behaviour
         Refresh();
     }
 
+    /// <summary>Keeps the local play record or stops it: the same answer as the first-start question's.</summary>
+    public void TurnPlayRecord()
+    {
+        if (Engine.Services.TrackingAuthorization is TrackingConsent consent)
+        {
+            consent.Answer(consent.Status != TrackingAuthorizationStatus.Authorized);
+        }
+        SoundManager.Click();
+        Refresh();
+    }
+
     public void ResetDefaults()
     {
         StopWaiting();
         GameSettings.ResetToDefaults();
+        // The default is no record; a reset never leaves one running.
+        if (Engine.Services.TrackingAuthorization is TrackingConsent { Status: TrackingAuthorizationStatus.Authorized } consent)
+        {
+            consent.Answer(false);
+        }
         SoundManager.Click();
         Say("EVERY SETTING IS BACK TO ITS DEFAULT");
         Refresh();
@@ -256,6 +277,8 @@ public sealed class OptionsMenu : Behaviour
         SetText(fullScreenText, GameSettings.FullScreen ? "FULL SCREEN" : "WINDOW");
         SetText(windowSizeText, GameSettings.SizeLabel(GameSettings.WindowSize));
         SetText(touchText, GameSettings.ShowTouchControls ? "SHOWN" : "HIDDEN");
+        bool recording = Engine.Services.TrackingAuthorization?.Status == TrackingAuthorizationStatus.Authorized;
+        SetText(recordText, recording ? "KEPT ON THIS PC" : "NOT KEPT");
         foreach (var action in ControlBindings.Actions)
         {
             int i = (int)action;

@@ -103,6 +103,7 @@ public sealed class ItemType : Behaviour, Player.IPickupItem
         {
             case Type.coin:
                 GlobalValue.SavedCoins += amount;
+                GameManager.Instance?.AddCoinsTaken(amount);
                 break;
             case Type.dart:
                 GameManager.Instance?.AddBullet(amount);

@@ -41,12 +41,16 @@ public sealed class Boss1Tests
     }
 
     [Fact]
-    public void The_arena_trigger_wakes_the_boss_when_the_player_walks_in()
+    public void The_arena_talk_wakes_the_boss_a_second_after_it_ends_and_not_before()
     {
         using var a = new BossArena(ShortArena);
         a.StepUntil(() => GameManager.Instance?.State == GameState.Playing, 400);
         Assert.False(a.Boss.isPlaying);
         a.PutPlayer(9f);
+        Assert.True(a.StepUntil(() => DialogManager.Instance is { isWorking: true }, 120), "the warden never talked");
+        a.Step(300);
+        Assert.False(a.Boss.isPlaying);
+        a.Do(() => DialogManager.Instance!.Skip());
         a.Step(2);
         Assert.False(a.Boss.isPlaying);
         a.Step(61);

@@ -10,11 +10,11 @@ namespace Dartblade.Game.Tests.Levels;
 /// </summary>
 public class Level01Tests : IDisposable
 {
-    // The walkthrough reaches the flag about frame 1600.
-    private const int Frames = 1700;
+    // The walkthrough reaches the flag about frame 1620.
+    private const int Frames = 1720;
 
     // The full jump onto the one-way platform that holds scroll 2; every other jump is on the main path.
-    private const string PlatformJump = "620-640 hold Space";
+    private const string PlatformJump = "640-660 hold Space";
 
     private readonly string dir = Directory.CreateTempSubdirectory("dartblade-level01-").FullName;
 

@@ -11,10 +11,10 @@ namespace Dartblade.Game.Tests.Levels;
 public class Level03Tests : IDisposable
 {
     // The walkthrough reaches the flag about frame 1950.
-    private const int Frames = 2050;
+    private const int Frames = 2060;
 
     // The second jump over the second pit: it carries the hero across and up to scroll 2.
-    private const string SecondPitAirJump = "1498-1518 hold Space";
+    private const string SecondPitAirJump = "1508-1528 hold Space";
 
     private readonly string dir = Directory.CreateTempSubdirectory("dartblade-level03-").FullName;
 

@@ -10,13 +10,13 @@ namespace Dartblade.Game.Tests.Levels;
 /// </summary>
 public class Level04Tests : IDisposable
 {
-    // The walkthrough reaches the flag about frame 1690.
-    private const int Frames = 1800;
+    // The walkthrough reaches the flag about frame 1700.
+    private const int Frames = 1810;
 
     // The leaps up the shaft: the one jump onto the right wall stays, every wall jump after it goes.
     private static readonly string[] Leaps =
     [
-        "1020-1040 hold Space", "1050-1070 hold Space", "1080-1100 hold Space", "1110-1130 hold Space",
+        "1030-1050 hold Space", "1060-1080 hold Space", "1090-1110 hold Space", "1120-1140 hold Space",
     ];
 
     private readonly string dir = Directory.CreateTempSubdirectory("dartblade-level04-").FullName;
@@ -61,7 +61,7 @@ public class Level04Tests : IDisposable
     public void Each_wall_leap_lands_the_hero_sliding_on_the_opposite_wall_higher_than_before()
     {
         // Just before each leap the hero slides, alternately on the right wall (x 51) and the left wall (x 49).
-        int[] frames = [1016, 1048, 1076, 1108];
+        int[] frames = [1026, 1058, 1086, 1118];
         var lines = File.ReadAllLines(Walkthrough).ToList();
         lines.AddRange(frames.Select(f => $"{f} state {Path.Combine(dir, $"at{f}.json")}"));
 

@@ -28,8 +28,8 @@ public class Level05Tests : IDisposable
     [Fact]
     public void The_run_fells_the_first_tough_grunt_with_dart_and_sword_clears_the_pit_and_takes_scroll_1_on_the_high_platform()
     {
-        // About frame 1000 the hero is down from the high platform, past the first checkpoint.
-        var s = Replay(1000);
+        // About frame 1010 the hero is down from the high platform, past the first checkpoint.
+        var s = Replay(1010);
 
         Assert.Empty(Errors(s));
         Assert.Equal("Playing", s.GetProperty("gameState").GetString());
@@ -46,7 +46,7 @@ public class Level05Tests : IDisposable
     [Fact]
     public void The_run_finishes_the_level_with_all_three_scrolls()
     {
-        // The flag is reached about frame 1970, after the chest, the double jump over pit 3 and grunt 3.
+        // The flag is reached about frame 1980, after the chest, the double jump over pit 3 and grunt 3.
         var s = Replay(2100);
 
         Assert.Empty(Errors(s));

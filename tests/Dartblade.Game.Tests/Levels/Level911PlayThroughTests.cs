@@ -11,9 +11,9 @@ namespace Dartblade.Game.Tests.Levels;
 public sealed class Level911PlayThroughTests : IDisposable
 {
     private const int Level = 911;
-    private const int FightFrame = 700;   // the boss is awake and fighting
-    private const int FinishFrame = 1900; // the finish screen is up
-    private const int Frames = 1950;
+    private const int FightFrame = 950;   // the boss is awake and fighting (the talk at the door came first)
+    private const int FinishFrame = 2150; // the finish screen is up
+    private const int Frames = 2200;
 
     private readonly string dir = Directory.CreateTempSubdirectory("dartblade-911-").FullName;
     private readonly JsonElement fight;

@@ -16,8 +16,8 @@ public sealed class MenuTourTests : IDisposable
     public void The_tour_pages_the_map_changes_the_settings_and_plays_level_1_with_the_new_jump_key()
     {
         var kept = File.ReadAllText(Path.Combine(RepositoryContent.FindFolder(), "levels", "scripts", "menu-tour.txt"));
-        var checks = new[] { (275, "map"), (300, "block2"), (335, "block1"), (384, "volume"), (430, "remapped"), (460, "home"), (700, "level"), (800, "step") };
-        run.Run(kept + string.Concat(checks.Select(c => $"\n{c.Item1} state {run.PathOf(c.Item2 + ".json")}")), "--frames", "1130", "--state", run.PathOf("end.json"));
+        var checks = new[] { (275, "map"), (300, "block2"), (335, "block1"), (384, "volume"), (430, "remapped"), (460, "home"), (724, "level"), (824, "step") };
+        run.Run(kept + string.Concat(checks.Select(c => $"\n{c.Item1} state {run.PathOf(c.Item2 + ".json")}")), "--frames", "1154", "--state", run.PathOf("end.json"));
 
         Assert.Contains("WorldsChoose", Panels("map"));
         Assert.Equal([1, 2, 1], new[] { "map", "block2", "block1" }.Select(s => State(s).GetProperty("mapBlock").GetInt32()));

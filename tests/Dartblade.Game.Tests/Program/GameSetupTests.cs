@@ -22,6 +22,9 @@ public class GameSetupTests
         var percent = game.Engine.FindObject("Loading")!.Transform.Find("Percent")!.SceneObject.GetComponent<Text>()!;
         game.Step();
         Assert.EndsWith("%", percent.Value);
+        // The first visit shows the level's story first; its skip button goes on to the level.
+        Assert.True(game.StepUntil(() => game.Engine.Scenes.Active.Name == "story1", maxFrames: 30));
+        Assert.True(game.Engine.UI.ClickByName("SkipStory"));
         Assert.True(game.StepUntil(() => game.Engine.Scenes.Active.Name == "Playing", maxFrames: 30));
 
         Assert.Equal(1, GlobalValue.levelPlaying);

@@ -47,7 +47,7 @@ public class LevelStartTests : IDisposable
     [InlineData(new[] { "--scene", "MainMenu" }, 10, "MainMenu")]
     [InlineData(new[] { "--scene", "Playing" }, 10, "Playing")]
     [InlineData(new[] { "--scene", "story end game" }, 10, "story end game")]
-    [InlineData(new[] { "--scene", "story end game" }, 260, "MainMenu")]
+    [InlineData(new[] { "--scene", "story end game" }, 2200, "MainMenu")]
     [InlineData(new[] { "--scene", "NoSuchScene" }, 10, "Splash")]
     public void The_program_starts_where_it_is_asked_and_moves_on_by_itself(string[] args, int frames, string scene)
     {

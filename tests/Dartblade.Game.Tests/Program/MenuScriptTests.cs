@@ -24,6 +24,8 @@ public sealed class MenuScriptTests : IDisposable
             $"290 state {Path("map.json")}",
             "291 click Pre",
             "320 click Level 1",
+            // The first visit shows the story before the level: skipped.
+            "330 click SkipStory",
             ""));
         Assert.Equal(0, Desktop.Program.Main(new[] { "--headless", "--input", Path("menu.txt"), "--frames", "360", "--state", Path("end.json"), "--data-dir", Path("data") }));
 

@@ -192,4 +192,29 @@ public sealed class AnalyticsTests : IDisposable
         second.Step(5);
         Assert.False(second.Engine.FindFirst<AnalyticsConsentPanel>()!.IsOpen);
     }
+
+    [Fact]
+    public void The_settings_page_turns_the_record_on_and_off_and_a_reset_turns_it_off()
+    {
+        using var game = new HeadlessGame(store: SqliteSettingsStore.Open(dataDir, new Log()));
+        var analytics = new RecordingAnalyticsService();
+        game.Engine.Services.Analytics = analytics;
+        GameSetup.Configure(game.Engine, RepositoryContent.FindFolder(), new StartRequest(Scene: "MainMenu"));
+        game.Step(3);
+        Assert.True(game.Engine.UI.ClickByName("ConsentNo"));
+        game.Step();
+        var options = game.Engine.FindAll<OptionsMenu>(includeInactive: true).Single();
+
+        options.TurnPlayRecord();
+        game.Step(2);
+        Assert.Equal(1, game.Engine.Store.GetInt(TrackingConsent.Key, -1));
+        Assert.True(analytics.IsCollecting);
+        Assert.Equal("KEPT ON THIS PC", options.recordText!.Value);
+
+        options.ResetDefaults();
+        Assert.Equal(0, game.Engine.Store.GetInt(TrackingConsent.Key, -1));
+        Assert.False(analytics.IsCollecting);
+        Assert.Equal("NOT KEPT", options.recordText.Value);
+        Assert.Empty(game.Errors());
+    }
 }

@@ -47,7 +47,7 @@ public sealed class MainMenuFocusTests : IDisposable
     [Theory]
     [InlineData("home", "", "Play, Shop, Settings, Quit, Rate, Social, Store, Help, Play")]
     [InlineData("map", "Play", "Level 1, Home, World1, Next, Level 1")]
-    [InlineData("settings", "Settings", "SoundDown, SoundVolume, SoundUp, Sound, MusicDown, MusicVolume, MusicUp, Music, FullScreen, WindowSize, OnScreenControls, ResetProgress, Controls, ResetDefaults, Back, SoundDown")]
+    [InlineData("settings", "Settings", "SoundDown, SoundVolume, SoundUp, Sound, MusicDown, MusicVolume, MusicUp, Music, FullScreen, WindowSize, OnScreenControls, PlayRecord, ResetProgress, Controls, ResetDefaults, Back, AssistButton, SoundDown")]
     [InlineData("controls", "Settings,Controls", "KeyMoveLeft, PadMoveLeft, KeyMoveRight")]
     [InlineData("shop", "Shop", "SuppliesTab, UpgradesTab, CharactersTab, BuyLife, BuyDart, BuyPowerDart, BuyGodItem, BuyDartPack, BuyLifePack, Back, SuppliesTab")]
     [InlineData("reset", "Settings,ResetProgress", "No, Yes, No")]
@@ -88,7 +88,7 @@ public sealed class MainMenuFocusTests : IDisposable
     public void Leaving_the_controls_list_puts_the_focus_back_on_the_button_that_opened_it()
     {
         Open("Settings");
-        Walk(13);
+        Walk(14);
         Assert.Equal("Controls", Focus);
         game.PressKey(Key.Enter);
         Assert.Equal("KeyMoveLeft", Focus);

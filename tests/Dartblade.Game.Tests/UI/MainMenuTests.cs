@@ -1,6 +1,8 @@
+using Dartblade.Engine;
 using Dartblade.Engine.Diagnostics;
 using Dartblade.Engine.UI;
 using Dartblade.Game.Core;
+using Dartblade.Game.Templates;
 using Dartblade.Game.UI;
 
 namespace Dartblade.Game.Tests.UI;
@@ -186,11 +188,11 @@ public sealed class MainMenuTests
     }
 
     [Theory]
-    [InlineData(true, "story1")]
-    [InlineData(false, "Playing")]
-    public void Level_one_opens_its_story_first_with_the_level_already_chosen(bool storyInBuild, string loaded)
+    [InlineData(false, "story1")]
+    [InlineData(true, "Playing")]
+    public void Level_one_opens_its_story_first_the_first_time_only_with_the_level_already_chosen(bool storySeen, string loaded)
     {
-        using var f = new MainMenuFixture(extraScenes: storyInBuild ? new[] { "story1" } : Array.Empty<string>());
+        using var f = new MainMenuFixture(before: () => GameEngine.Current.Store.SetInt(StoryComic.SeenKeyPrefix + "story1", storySeen ? 1 : 0));
         f.OpenMap();
         Assert.True(f.Level(1).loadSceneManual);
         int levelAtLoad = 0;
@@ -201,6 +203,19 @@ public sealed class MainMenuTests
         Assert.Equal(new[] { loaded }, f.Loads);
         Assert.Equal(1, levelAtLoad);
         Assert.Empty(f.Game.Errors());
+    }
+
+    [Fact]
+    public void A_shown_story_marks_itself_seen_so_the_next_visit_goes_straight_to_the_level()
+    {
+        using var f = new MainMenuFixture();
+        f.OpenMap();
+        Assert.True(f.Click("Level 1"));
+        Assert.True(f.Game.StepUntil(() => f.Game.Engine.Scenes.Active.Name == "story1", 10));
+        f.Game.Step(2);
+
+        Assert.True(StoryComic.HasSeen(f.Game.Engine, "story1"));
+        Assert.False(StoryComic.HasSeen(f.Game.Engine, StoryScene.EndGame));
     }
 
     [Fact]

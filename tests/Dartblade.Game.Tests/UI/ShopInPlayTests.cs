@@ -3,6 +3,7 @@ using System.Text.Json;
 using Dartblade.Engine.Storage;
 using Dartblade.Engine.Testing;
 using Dartblade.Game.Core;
+using Dartblade.Game.UI;
 using Dartblade.Game.Player;
 using Dartblade.Game.Tests.Levels;
 
@@ -18,7 +19,12 @@ public sealed class ShopInPlayTests : IDisposable
     [Fact]
     public void One_step_of_every_upgrade_shows_in_the_next_level_sword_darts_pouch_hearts_and_dodge()
     {
-        using var f = new MainMenuFixture(before: () => GlobalValue.SavedCoins = 2000);
+        // Seen before: level 1's story does not come first.
+        using var f = new MainMenuFixture(before: () =>
+        {
+            GlobalValue.SavedCoins = 2000;
+            Engine.GameEngine.Current.Store.SetInt(StoryComic.SeenKeyPrefix + "story1", 1);
+        });
         f.ShowHome();
         Assert.True(f.Click("Shop"));
         Assert.True(f.Click("UpgradesTab"));
@@ -64,7 +70,7 @@ public sealed class ShopInPlayTests : IDisposable
         string data = SeededData(1000);
         string script = Path.Combine(RepositoryContent.FindFolder(), "levels", "scripts", "shop-tour.txt");
 
-        var s = Run(data, "--input", script, "--frames", "2100");
+        var s = Run(data, "--input", script, "--frames", "2130");
 
         Assert.Empty(LevelRun.Errors(s));
         Assert.Equal("Finish", s.GetProperty("gameState").GetString());

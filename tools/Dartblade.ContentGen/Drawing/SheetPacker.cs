@@ -5,7 +5,8 @@ namespace Dartblade.ContentGen.Drawing;
 /// <summary>
 /// Shelf packer: items go left to right in rows, tallest rows first, with transparent padding between
 /// them so linear filtering never bleeds one frame into the next. Tries every power-of-two width and
-/// keeps the smallest power-of-two sheet.
+/// keeps the smallest sheet; its height is only what the rows need (rounded up to a multiple of 4), not the
+/// next power of two, since every sheet is held in memory whole and a half-empty one costs as much.
 /// </summary>
 internal static class SheetPacker
 {
@@ -48,17 +49,9 @@ internal static class SheetPacker
             x += item.Width + padding;
             rowHeight = Math.Max(rowHeight, item.Height);
         }
-        int height = NextPowerOfTwo(y + rowHeight + padding);
+        int height = RoundUp(y + rowHeight + padding, 4);
         return height > 4096 ? null : new PackedSheet(width, height, items.Select((it, i) => (it, rects[i])).ToList());
     }
 
-    private static int NextPowerOfTwo(int n)
-    {
-        int p = 1;
-        while (p < n)
-        {
-            p *= 2;
-        }
-        return p;
-    }
+    private static int RoundUp(int n, int step) => (n + step - 1) / step * step;
 }

@@ -1,0 +1,224 @@
+using Dartblade.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Dartblade.Desktop.Graphics;
+
+/// <summary>
+/// Draws repeating backdrop layers at the cost of what shows: the clear rows above a layer's shapes are not
+/// drawn, its opaque rows are drawn without blending, and rows hidden behind the opaque part of a nearer
+/// layer are not drawn at all. On a software rasteriser the three full-screen layers were most of a frame.
+/// A layer that is turned, flipped or repeated more than once down its height is drawn whole.
+/// </summary>
+internal sealed class BackdropBands
+{
+    private const float Epsilon = 1e-4f;
+
+    private readonly TextureCache textures;
+    private float[] hiddenFrom = new float[64];
+    private readonly List<(float OpaqueTop, float Bottom)> occluders = new();
+    private float viewportWidth;
+
+    public BackdropBands(TextureCache textures) => this.textures = textures;
+
+    /// <summary>
+    /// Before a frame: for each repeating layer of the list, the screen row (pixels, down) from which
+    /// nearer layers hide it (the viewport's height when nothing does).
+    /// </summary>
+    public void Prepare(RenderList list, Matrix view, Point viewport, Span<VertexPositionColorTexture> scratch)
+    {
+        viewportWidth = viewport.X;
+        if (hiddenFrom.Length < list.Count)
+        {
+            hiddenFrom = new float[Math.Max(list.Count, hiddenFrom.Length * 2)];
+        }
+        occluders.Clear();
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            ref readonly var c = ref list[i];
+            if (c.Kind != DrawKind.RepeatingTexture || c.Texture == null)
+            {
+                continue;
+            }
+            if (!Bands(c, Color.White, view, scratch, out float top, out float bottom, out float left, out float right, out var rows, out float v0, out float v1))
+            {
+                hiddenFrom[i] = viewport.Y;
+                continue;
+            }
+            float hidden = viewport.Y;
+            foreach (var (opaqueTop, occluderBottom) in occluders)
+            {
+                if (occluderBottom >= Math.Min(bottom, viewport.Y) - 0.5f)
+                {
+                    hidden = Math.Min(hidden, opaqueTop);
+                }
+            }
+            hiddenFrom[i] = hidden;
+            bool coversWidth = left <= 0.5f && right >= viewport.X - 0.5f;
+            if (coversWidth && c.Color.A == 255 && rows.FirstOpaque < rows.Height)
+            {
+                float opaqueTop = ScreenY(top, bottom, v0, v1, Math.Floor(v0) + rows.FirstOpaque / (double)rows.Height);
+                occluders.Add((opaqueTop, bottom));
+            }
+        }
+    }
+
+    /// <summary>Adds the layer at index <paramref name="index"/> of the prepared list as its bands; false when it must be drawn whole.</summary>
+    public bool Add(QuadBatch quads, Texture2D texture, int index, in DrawCommand c, Matrix view, Span<VertexPositionColorTexture> corners, Span<VertexPositionColorTexture> band)
+    {
+        if (c.Texture == null || !Bands(c, WorldGeometry.Premultiply(c.Color), view, corners, out float top, out float bottom, out float left, out float right, out var rows, out float v0, out float v1))
+        {
+            return false;
+        }
+        double tile = Math.Floor(v0);
+        float tVisible = Along(v0, v1, tile + rows.FirstVisible / (double)rows.Height);
+        float tOpaque = Along(v0, v1, tile + rows.FirstOpaque / (double)rows.Height);
+        float tHidden = bottom - top > Epsilon ? Math.Clamp((hiddenFrom[index] - top) / (bottom - top), 0f, 1f) : 1f;
+        bool opaque = c.Color.A == 255;
+        var grid = textures.Cells(c.Texture);
+        if (grid == null || right - left <= Epsilon)
+        {
+            Emit(quads, texture, corners, band, tVisible, Math.Min(tOpaque, tHidden), opaque: false);
+        }
+        else
+        {
+            float sLeft = Math.Clamp(-left / (right - left), 0f, 1f);
+            float sRight = Math.Clamp((viewportWidth - left) / (right - left), 0f, 1f);
+            EmitCells(quads, texture, corners, band, grid, opaque, (float)tile, v0, v1, tVisible, Math.Min(tOpaque, tHidden), sLeft, sRight);
+        }
+        Emit(quads, texture, corners, band, tOpaque, tHidden, opaque);
+        return true;
+    }
+
+    // The mixed band by cells: clear cells are left out, runs of like cells along a row become one quad, and
+    // opaque runs are drawn without blending. Only the part across the screen is walked.
+    private static void EmitCells(QuadBatch quads, Texture2D texture, Span<VertexPositionColorTexture> corners, Span<VertexPositionColorTexture> band,
+        CellCoverage grid, bool opaqueColour, float tile, float v0, float v1, float tFrom, float tTo, float sLeft, float sRight)
+    {
+        if (tTo - tFrom <= Epsilon || sRight - sLeft <= Epsilon)
+        {
+            return;
+        }
+        float u0 = corners[3].TextureCoordinate.X, u1 = corners[2].TextureCoordinate.X;
+        if (MathF.Abs(u1 - u0) <= Epsilon)
+        {
+            return;
+        }
+        float uLeft = u0 + sLeft * (u1 - u0), uRight = u0 + sRight * (u1 - u0);
+        if (uLeft > uRight)
+        {
+            (uLeft, uRight) = (uRight, uLeft);
+        }
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            float ta = Math.Max(tFrom, (tile + r / (float)grid.Rows - v0) / (v1 - v0));
+            float tb = Math.Min(tTo, (tile + (r + 1) / (float)grid.Rows - v0) / (v1 - v0));
+            if (tb - ta <= Epsilon)
+            {
+                continue;
+            }
+            byte runKind = CellCoverage.Clear;
+            float runStart = 0f, runEnd = 0f;
+            for (int k = (int)MathF.Floor(uLeft); k <= (int)MathF.Floor(uRight); k++)
+            {
+                for (int col = 0; col < grid.Columns; col++)
+                {
+                    float ca = Math.Max(uLeft, k + col / (float)grid.Columns);
+                    float cb = Math.Min(uRight, k + (col + 1) / (float)grid.Columns);
+                    if (cb - ca <= Epsilon)
+                    {
+                        continue;
+                    }
+                    byte kind = grid.KindOf(col, r);
+                    if (kind != runKind || MathF.Abs(ca - runEnd) > Epsilon)
+                    {
+                        EmitRun(quads, texture, corners, band, runKind, opaqueColour, u0, u1, runStart, runEnd, ta, tb);
+                        runKind = kind;
+                        runStart = ca;
+                    }
+                    runEnd = cb;
+                }
+            }
+            EmitRun(quads, texture, corners, band, runKind, opaqueColour, u0, u1, runStart, runEnd, ta, tb);
+        }
+    }
+
+    private static void EmitRun(QuadBatch quads, Texture2D texture, Span<VertexPositionColorTexture> corners, Span<VertexPositionColorTexture> band,
+        byte kind, bool opaqueColour, float u0, float u1, float ua, float ub, float ta, float tb)
+    {
+        if (kind == CellCoverage.Clear || ub - ua <= Epsilon)
+        {
+            return;
+        }
+        float sa = (ua - u0) / (u1 - u0), sb = (ub - u0) / (u1 - u0);
+        band[3] = At(corners, Math.Min(sa, sb), ta);
+        band[2] = At(corners, Math.Max(sa, sb), ta);
+        band[1] = At(corners, Math.Max(sa, sb), tb);
+        band[0] = At(corners, Math.Min(sa, sb), tb);
+        quads.Add(texture, SamplerState.LinearWrap, band[0], band[1], band[2], band[3], kind == CellCoverage.Opaque && opaqueColour);
+    }
+
+    // A point of the upright quad: s across from its left edge, t down from its top edge.
+    private static VertexPositionColorTexture At(Span<VertexPositionColorTexture> corners, float s, float t)
+    {
+        var top = Lerp(corners[3], corners[2], s);
+        var bottom = Lerp(corners[0], corners[1], s);
+        return Lerp(top, bottom, t);
+    }
+
+    // Corners are bottom-left, bottom-right, top-right, top-left; a band runs between two fractions of the way down.
+    private static void Emit(QuadBatch quads, Texture2D texture, Span<VertexPositionColorTexture> corners, Span<VertexPositionColorTexture> band,
+        float from, float to, bool opaque)
+    {
+        if (to - from <= Epsilon)
+        {
+            return;
+        }
+        band[3] = Lerp(corners[3], corners[0], from);
+        band[2] = Lerp(corners[2], corners[1], from);
+        band[1] = Lerp(corners[2], corners[1], to);
+        band[0] = Lerp(corners[3], corners[0], to);
+        quads.Add(texture, SamplerState.LinearWrap, band[0], band[1], band[2], band[3], opaque);
+    }
+
+    private bool Bands(in DrawCommand c, Color premultiplied, Matrix view, Span<VertexPositionColorTexture> corners,
+        out float top, out float bottom, out float left, out float right, out RowCoverage rows, out float v0, out float v1)
+    {
+        top = bottom = left = right = v0 = v1 = 0f;
+        rows = default;
+        if (c.Flip != SpriteFlip.None || c.Texture == null)
+        {
+            return false;
+        }
+        var texture = textures.Get(c.Texture);
+        if (textures.IsPlaceholder(texture))
+        {
+            return false;
+        }
+        WorldGeometry.Quad(c, texture.Width, texture.Height, premultiplied, corners);
+        var tl = Vector2.Transform(new Vector2(corners[3].Position.X, corners[3].Position.Y), view);
+        var tr = Vector2.Transform(new Vector2(corners[2].Position.X, corners[2].Position.Y), view);
+        var bl = Vector2.Transform(new Vector2(corners[0].Position.X, corners[0].Position.Y), view);
+        // Only an upright layer: its rows run level across the screen.
+        if (MathF.Abs(tl.Y - tr.Y) > 0.5f || MathF.Abs(tl.X - bl.X) > 0.5f)
+        {
+            return false;
+        }
+        v0 = corners[3].TextureCoordinate.Y;
+        v1 = corners[0].TextureCoordinate.Y;
+        if (v1 - v0 <= Epsilon || Math.Floor(v0) != Math.Floor(v1 - Epsilon))
+        {
+            return false;
+        }
+        rows = textures.Rows(c.Texture);
+        (top, bottom, left, right) = (tl.Y, bl.Y, Math.Min(tl.X, tr.X), Math.Max(tl.X, tr.X));
+        return true;
+    }
+
+    private static float Along(float v0, float v1, double v) => Math.Clamp((float)((v - v0) / (v1 - v0)), 0f, 1f);
+
+    private static float ScreenY(float top, float bottom, float v0, float v1, double v) => top + (bottom - top) * Along(v0, v1, v);
+
+    private static VertexPositionColorTexture Lerp(in VertexPositionColorTexture a, in VertexPositionColorTexture b, float t) =>
+        new(Vector3.Lerp(a.Position, b.Position, t), a.Color, Vector2.Lerp(a.TextureCoordinate, b.TextureCoordinate, t));
+}

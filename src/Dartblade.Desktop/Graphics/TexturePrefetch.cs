@@ -1,0 +1,100 @@
+using Dartblade.Engine.Content;
+
+namespace Dartblade.Desktop.Graphics;
+
+/// <summary>
+/// Textures being decoded ahead on worker threads. At most two decoded sheets wait for their upload at a
+/// time (a decoder waits for a free place before it starts): every one is a whole pixel array, and more of
+/// them would only raise the memory peak. A texture asked for while still waiting for its place is decoded
+/// by the one asking instead. It needs no graphics device, so a window can start it while it is still opening.
+/// </summary>
+public sealed class TexturePrefetch
+{
+    private const int AtOnce = 2;
+    private const int Waiting = 0;
+    private const int Decoding = 1;
+    private const int Withdrawn = 2;
+
+    private readonly ContentRoot? root;
+    private readonly SemaphoreSlim places = new(AtOnce);
+    private readonly Dictionary<string, Entry> decoding = new(StringComparer.Ordinal);
+    private readonly List<string> order = new();
+
+    public TexturePrefetch(ContentRoot? root) => this.root = root;
+
+    /// <summary>Textures still decoding or waiting for their upload.</summary>
+    public int Pending => decoding.Count;
+
+    /// <summary>Starts decoding <paramref name="path"/> unless it is already on its way (main thread).</summary>
+    public void Start(string path)
+    {
+        if (decoding.ContainsKey(path))
+        {
+            return;
+        }
+        var entry = new Entry();
+        entry.Task = Task.Run(async () =>
+        {
+            await places.WaitAsync().ConfigureAwait(false);
+            if (Interlocked.CompareExchange(ref entry.State, Decoding, Waiting) != Waiting)
+            {
+                // Taken over by the main thread meanwhile.
+                places.Release();
+                return null;
+            }
+            return TextureDecoder.Decode(root, path);
+        });
+        decoding[path] = entry;
+        order.Add(path);
+    }
+
+    /// <summary>
+    /// The decoded texture of <paramref name="path"/> when it was prefetched: waited for if it is decoding,
+    /// decoded here if it had not begun; null when it was never asked for.
+    /// </summary>
+    public DecodedTexture? Take(string path)
+    {
+        if (!decoding.Remove(path, out var entry))
+        {
+            return null;
+        }
+        if (Interlocked.CompareExchange(ref entry.State, Withdrawn, Waiting) == Waiting)
+        {
+            return TextureDecoder.Decode(root, path);
+        }
+        var decoded = entry.Task!.GetAwaiter().GetResult();
+        // Its pixels go to the device now: the next one may decode.
+        places.Release();
+        return decoded;
+    }
+
+    /// <summary>
+    /// The first prefetched path, in the order asked, whose decoding has finished, or null. Not only the first
+    /// asked: the decoders take their places in any order, and one that has finished holds a place until its
+    /// upload.
+    /// </summary>
+    public string? NextReady()
+    {
+        for (int i = 0; i < order.Count; i++)
+        {
+            var path = order[i];
+            if (!decoding.TryGetValue(path, out var entry))
+            {
+                order.RemoveAt(i--);
+                continue;
+            }
+            if (entry.Task!.IsCompleted)
+            {
+                order.RemoveAt(i);
+                return path;
+            }
+        }
+        return null;
+    }
+
+    private sealed class Entry
+    {
+        public int State;
+        public Task<DecodedTexture?>? Task;
+    }
+}
