@@ -17,6 +17,8 @@ public sealed class WorldOneChainTests
     private const int LoadFrames = 600;
     private const int RunFrames = 6000;
 
+    private const string SkipStory = "SkipStory";
+
     [Fact]
     public void The_kept_runs_one_after_another_from_a_fresh_install_unlock_the_next_level()
     {
@@ -34,7 +36,12 @@ public sealed class WorldOneChainTests
         for (int level = 1; level <= LastLevel; level++)
         {
             sceneStart = -1;
-            Assert.True(f.Game.StepUntil(() => sceneStart >= 0 && GlobalValue.levelPlaying == level, LoadFrames), $"level {level} never loaded");
+            // Level 1's story comes first on a fresh install: skipped, as a hurried player would.
+            Assert.True(f.Game.StepUntil(() =>
+            {
+                f.Game.Engine.UI.ClickByName(SkipStory);
+                return sceneStart >= 0 && GlobalValue.levelPlaying == level;
+            }, LoadFrames), $"level {level} never loaded");
             // The kept run counts its frames from the level scene's first frame, as when started with --level.
             f.Game.Engine.InputSource = new Shifted(InputScript.Load(LevelRun.Script(level)).CreateSource(), sceneStart);
             Assert.True(f.Game.StepUntil(() => GameManager.Instance?.State is GameState.Finish, RunFrames),

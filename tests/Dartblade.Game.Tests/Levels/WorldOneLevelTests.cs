@@ -20,7 +20,7 @@ public sealed class WorldOneLevelTests : IDisposable
         { 7, 3000 },
         { 8, 2950 },
         { 9, 3400 },
-        { 10, 2500 },
+        { 10, 2800 },
     };
 
     [Theory]
@@ -46,7 +46,7 @@ public sealed class WorldOneLevelTests : IDisposable
         string script = Path.Combine(dir, "level-10.txt");
         File.WriteAllText(script, File.ReadAllText(LevelRun.Script(10)) + $"\n{MidFight} state {Path.Combine(dir, "mid.json")}\n");
 
-        var end = LevelRun.Replay(dir, 10, script, 2500);
+        var end = LevelRun.Replay(dir, 10, script, 2800);
         var mid = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "mid.json"))).RootElement;
 
         // In the fight the boss is awake and hurt, and its theme plays.
@@ -61,6 +61,6 @@ public sealed class WorldOneLevelTests : IDisposable
         Assert.Contains("GameFinish", end.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
     }
 
-    // A frame of the kept fight of level 10 when the boss has woken and taken its first darts.
-    private const int MidFight = 1300;
+    // A frame of the kept fight of level 10 when the talk is over and the boss has woken and taken its first strokes.
+    private const int MidFight = 1800;
 }
