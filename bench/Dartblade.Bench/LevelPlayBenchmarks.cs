@@ -26,7 +26,7 @@ public class LevelPlayBenchmarks
     private HeadlessGame game = null!;
     private InputScript script = null!;
 
-    [Params(1, 2, 3, 4, 5, 907)]
+    [Params(1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 907)]
     public int Level { get; set; }
 
     [GlobalSetup]

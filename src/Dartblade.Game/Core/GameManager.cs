@@ -17,6 +17,9 @@ public sealed partial class GameManager : Behaviour
     public const float FinishSoundVolume = 0.3f;
     public const float GameOverSoundVolume = 0.5f;
 
+    /// <summary>Levels in one world of the level map; the level after a world's last opens the next world.</summary>
+    public const int LevelsPerWorld = 10;
+
     public int playerLayer;
     public int enemyLayer;
     public int groundLayer;
@@ -172,7 +175,18 @@ public sealed partial class GameManager : Behaviour
         }
         GlobalValue.LevelHighest++;
         Log.Warning("Unlock new level");
+        UnlockWorldOf(GlobalValue.LevelHighest);
         Engine.Store.Flush();
+    }
+
+    // Beating a world's last level (the boss) opens the next world on the map, so its first level can be chosen.
+    private void UnlockWorldOf(int level)
+    {
+        int world = (level - 1) / LevelsPerWorld + 1;
+        if (level > LevelsPerWorld && world > Engine.Store.GetInt(GlobalValue.WorldReached, 1))
+        {
+            Engine.Store.SetInt(GlobalValue.WorldReached, world);
+        }
     }
 
     // ---- death and revival -----------------------------------------------------------------------------

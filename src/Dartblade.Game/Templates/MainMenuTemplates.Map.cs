@@ -12,7 +12,7 @@ namespace Dartblade.Game.Templates;
 public static partial class MainMenuTemplates
 {
     public const int Blocks = 3;
-    public const int LevelsPerBlock = 10;
+    public const int LevelsPerBlock = GameManager.LevelsPerWorld;
 
     /// <summary>The width of one block of the strip: the whole reference canvas.</summary>
     public const float BlockWidth = 1280f;

@@ -52,6 +52,23 @@ public class GameManagerTests
         Assert.Equal(logged, f.Game.Log.Contains("Unlock new level"));
     }
 
+    // Going on from a world's boss level opens the next world; within a world, or from an older level, it stays.
+    [Theory]
+    [InlineData(10, 10, 1, 2)]
+    [InlineData(20, 20, 2, 3)]
+    [InlineData(9, 9, 1, 1)]
+    [InlineData(10, 12, 1, 1)]
+    [InlineData(10, 10, 3, 3)]
+    public void Going_on_from_a_worlds_last_level_opens_the_next_world(int playing, int highest, int worldBefore, int worldAfter)
+    {
+        using var f = new LevelFixture();
+        GlobalValue.levelPlaying = playing;
+        GlobalValue.LevelHighest = highest;
+        f.Game.Engine.Store.SetInt(GlobalValue.WorldReached, worldBefore);
+        f.Manager.UnlockLevel();
+        Assert.Equal(worldAfter, f.Game.Engine.Store.GetInt(GlobalValue.WorldReached, 1));
+    }
+
     [Fact]
     public void A_checkpoint_lands_on_the_ground_below_or_stays_at_the_area()
     {

@@ -18,7 +18,7 @@ public sealed class CameraViewTests
     private const float BottomMargin = 0.75f;
     private const float SameHeight = 0.5f;
 
-    public static TheoryData<int> KeptRuns() => new() { 1, 2, 3, 4, 5 };
+    public static TheoryData<int> KeptRuns() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
 
     [Theory]
     [MemberData(nameof(KeptRuns))]
