@@ -78,6 +78,7 @@ public static class TeachingTemplates
             AddLook(obj, "speaker", new Vector3(0.6f, -box.Size.Y / 2f, 0.1f), ElderFrame);
         }
         var t = obj.AddComponent<DialogUITrigger>();
+        t.talkMarker = obj.Transform.Find("bubble")?.SceneObject;
         string left = s.GetString("left", "hero"), right = s.GetString("right", "elder");
         t.dialogs = Lines(engine, s.GetString("dialogs"), left, right);
         t.talkAgainDialogs = Lines(engine, s.GetString("talkAgainDialogs"), left, right);

@@ -28,6 +28,9 @@ public sealed class DialogUITrigger : Behaviour
     public const string WakeCall = "Play";
 
     public bool isFinishLevel;
+
+    /// <summary>The mark over the area that says someone wants a word; gone once there is nothing more to say.</summary>
+    public SceneObject? talkMarker;
     public bool disableWhenDone;
     public bool canTalkAgain;
     public bool givePlayerAKey;
@@ -172,6 +175,10 @@ public sealed class DialogUITrigger : Behaviour
     private IEnumerator<Wait> FinishDialogueCo()
     {
         isTalking = false;
+        if (!canTalkAgain)
+        {
+            talkMarker?.SetActive(false);
+        }
         if (givePlayerAKey && !isGaveAKey)
         {
             isGaveAKey = true;

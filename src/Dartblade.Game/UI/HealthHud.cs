@@ -6,8 +6,9 @@ using Microsoft.Xna.Framework;
 namespace Dartblade.Game.UI;
 
 /// <summary>
-/// The hero's health on the HUD: one heart a point of the maximum, dimmed once lost. Hearts past the
-/// maximum are hidden. Rewritten only when health or its maximum changes.
+/// The hero's health on the HUD: one heart a point of the maximum, dimmed once lost, hearts past the maximum
+/// hidden. A maximum larger than the hearts (the boss levels give the hero 200) is shown in shares: each
+/// heart stands for an equal part, and a part begun still shows. Rewritten only when health or its maximum changes.
 /// </summary>
 public sealed class HealthHud : Behaviour
 {
@@ -36,6 +37,8 @@ public sealed class HealthHud : Behaviour
         }
         shownHealth = health;
         shownMax = max;
+        int slots = Math.Min(max, hearts.Length);
+        int full = max <= hearts.Length ? health : (int)Math.Ceiling((double)health * slots / Math.Max(1, max));
         for (int i = 0; i < hearts.Length; i++)
         {
             var heart = hearts[i];
@@ -43,8 +46,8 @@ public sealed class HealthHud : Behaviour
             {
                 continue;
             }
-            heart.SceneObject.SetActive(i < max);
-            heart.Color = i < health ? Color.White : LostColor;
+            heart.SceneObject.SetActive(i < slots);
+            heart.Color = i < full ? Color.White : LostColor;
         }
     }
 }

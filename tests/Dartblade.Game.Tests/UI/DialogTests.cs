@@ -137,6 +137,8 @@ public sealed class DialogTests : IDisposable
     public void A_trigger_talks_once_unless_it_may_talk_again_and_then_it_says_its_later_lines()
     {
         var once = w.Trigger(7.5f, "> First words.");
+        var mark = w.Game.Create("talk mark");
+        once.talkMarker = mark;
         w.Talk(7.5f);
         w.Dialog.Skip();
         w.Teleport(5.8f);
@@ -144,11 +146,15 @@ public sealed class DialogTests : IDisposable
         w.Teleport(7.5f);
         w.Game.Step(30);
         Assert.False(w.Dialog.isWorking);
+        // Nothing more to say: the mark over the area is gone.
+        Assert.False(mark.ActiveSelf);
         Destroy(once);
+        mark.SetActive(true);
 
         var again = w.Trigger(12.5f, "> Hello.", t =>
         {
             t.canTalkAgain = true;
+            t.talkMarker = mark;
             t.talkAgainDialogs = TeachingTemplates.Lines(w.Game.Engine, "> Back again?", "hero", "elder");
         });
         w.Talk(12.5f);
@@ -158,6 +164,7 @@ public sealed class DialogTests : IDisposable
         w.Game.Step(5);
         w.Talk(12.5f);
         Assert.Same(again.talkAgainDialogs, w.Dialog.dialogs);
+        Assert.True(mark.ActiveSelf);
     }
 
     [Fact]

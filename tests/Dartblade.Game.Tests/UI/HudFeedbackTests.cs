@@ -37,6 +37,22 @@ public sealed class HudFeedbackTests : IDisposable
         Assert.Empty(game.Errors());
     }
 
+    [Theory]
+    // maximum, health | hearts shown, hearts full
+    [InlineData(200, 200, 5, 5)]
+    [InlineData(200, 121, 5, 4)]
+    [InlineData(200, 1, 5, 1)]
+    [InlineData(4, 2, 4, 2)]
+    public void A_maximum_past_the_hearts_is_shown_in_shares(int max, int health, int shown, int full)
+    {
+        var hud = game.Engine.FindFirst<HealthHud>()!;
+        Hero.maxHealth = max;
+        Hero.Health = health;
+        game.Step();
+        Assert.Equal(shown, hud.hearts.Count(h => h!.SceneObject.ActiveSelf));
+        Assert.Equal(full, hud.hearts.Count(h => h!.SceneObject.ActiveSelf && h.Color == Color.White));
+    }
+
     [Fact]
     public void The_dodge_icon_shows_the_recharge_and_clears_when_the_dodge_is_ready()
     {
