@@ -8,6 +8,7 @@ using Dartblade.Game.Enemies;
 using Dartblade.Game.Player;
 using Dartblade.Game.World;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 

@@ -1,4 +1,5 @@
 using Dartblade.Engine.Templates;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 
@@ -78,24 +79,4 @@ public static partial class BestiaryTemplates
 
     public static readonly IReadOnlyDictionary<string, SettingKind> WakeSettings = With(AreaSettings,
         ("monsters", SettingKind.String), ("bodies", SettingKind.String), ("delayActiveRigidbody", SettingKind.Float));
-
-    private static IReadOnlyDictionary<string, SettingKind> With(IReadOnlyDictionary<string, SettingKind> a, IReadOnlyDictionary<string, SettingKind> b)
-    {
-        var all = new Dictionary<string, SettingKind>(a, StringComparer.Ordinal);
-        foreach (var (k, v) in b)
-        {
-            all[k] = v;
-        }
-        return all;
-    }
-
-    private static IReadOnlyDictionary<string, SettingKind> With(IReadOnlyDictionary<string, SettingKind> a, params (string Name, SettingKind Kind)[] more)
-    {
-        var all = new Dictionary<string, SettingKind>(a, StringComparer.Ordinal);
-        foreach (var (k, v) in more)
-        {
-            all[k] = v;
-        }
-        return all;
-    }
 }

@@ -7,6 +7,7 @@ using Dartblade.Engine.Templates;
 using Dartblade.Game.Core;
 using Dartblade.Game.Enemies;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 
@@ -164,16 +165,6 @@ public static partial class BestiaryTemplates
         obj.Engine.Content?.Clip(name.Contains('/') ? name : SoundFolder + name + ".wav");
 
     private static Template? Effect(GameEngine engine) => engine.Resources.Load<Template>(PlayerWeaponTemplates.DartHitName);
-
-    private static Template? Ref(GameEngine engine, TemplateSettings s, string name, string fallback)
-    {
-        string value = s.GetString(name, fallback);
-        return value.Length == 0 ? null : engine.Resources.Load<Template>(value);
-    }
-
-    private static TEnum EnumOf<TEnum>(TemplateSettings s, string name, TEnum fallback)
-        where TEnum : struct, Enum =>
-        Enum.TryParse<TEnum>(s.GetString(name), ignoreCase: true, out var value) && Enum.IsDefined(value) ? value : fallback;
 
     private static void FaceLeftWhenAsked(SceneObject obj, TemplateSettings s)
     {

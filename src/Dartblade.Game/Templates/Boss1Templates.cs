@@ -10,6 +10,7 @@ using Dartblade.Game.Core;
 using Dartblade.Game.Enemies;
 using Dartblade.Game.Player;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 
@@ -375,8 +376,4 @@ public static partial class Boss1Templates
         p.Transform.LocalPosition = new Vector3(x, y, 0f);
         return p.Transform;
     }
-
-    private static TEnum EnumOf<TEnum>(TemplateSettings s, string name, TEnum fallback)
-        where TEnum : struct, Enum =>
-        Enum.TryParse<TEnum>(s.GetString(name), ignoreCase: true, out var value) && Enum.IsDefined(value) ? value : fallback;
 }

@@ -8,6 +8,7 @@ using Dartblade.Engine.Templates;
 using Dartblade.Game.Core;
 using Dartblade.Game.World;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 
@@ -279,30 +280,6 @@ public static class CollectibleTemplates
     }
 
     private static Sprite? Icon(GameEngine engine, string name) => engine.Content?.Skin?.Find(name);
-
-    private static AudioClip? Sound(GameEngine engine, string path) => engine.Content?.Clip(path);
-
-    private static Template? Ref(GameEngine engine, TemplateSettings s, string name)
-    {
-        string value = s.GetString(name);
-        return value.Length == 0 ? null : engine.Resources.Load<Template>(value);
-    }
-
-    // An unknown name stays as an unset entry: a roll that picks it drops nothing.
-    private static Template?[] Refs(GameEngine engine, TemplateSettings s, string name)
-    {
-        var names = s.GetString(name).Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-        var templates = new Template?[names.Length];
-        for (int i = 0; i < names.Length; i++)
-        {
-            templates[i] = engine.Resources.Load<Template>(names[i]);
-        }
-        return templates;
-    }
-
-    private static TEnum EnumOf<TEnum>(TemplateSettings s, string name, TEnum fallback)
-        where TEnum : struct, Enum =>
-        Enum.TryParse<TEnum>(s.GetString(name), ignoreCase: true, out var value) && Enum.IsDefined(value) ? value : fallback;
 
     private static AnimatorController Controller(GameEngine engine, string name, params AnimatorParameter[] parameters)
     {

@@ -4,6 +4,7 @@ using Dartblade.Engine.Rendering;
 using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 

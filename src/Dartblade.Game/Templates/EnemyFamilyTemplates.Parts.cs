@@ -8,6 +8,7 @@ using Dartblade.Game.Core;
 using Dartblade.Game.Enemies;
 using Dartblade.Game.Player;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 
@@ -334,14 +335,4 @@ public static partial class EnemyFamilyTemplates
 
     private static AnimatorState Once(string name, float length, params AnimationEvent[] events) =>
         new(name, AnimationClip.Timing(name.ToLowerInvariant(), length, loop: false, events));
-
-    private static IReadOnlyDictionary<string, SettingKind> With(IReadOnlyDictionary<string, SettingKind> a, IReadOnlyDictionary<string, SettingKind> b)
-    {
-        var all = new Dictionary<string, SettingKind>(a, StringComparer.Ordinal);
-        foreach (var (k, v) in b)
-        {
-            all[k] = v;
-        }
-        return all;
-    }
 }

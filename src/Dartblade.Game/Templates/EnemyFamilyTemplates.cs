@@ -8,6 +8,7 @@ using Dartblade.Game.Core;
 using Dartblade.Game.Enemies;
 using Dartblade.Game.Player;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 
@@ -238,15 +239,5 @@ public static partial class EnemyFamilyTemplates
         {
             obj.Transform.LocalScale = new Vector3(size.X / sprite.Size.X, size.Y / sprite.Size.Y, 1f);
         }
-    }
-
-    private static TEnum EnumOf<TEnum>(TemplateSettings s, string name, TEnum fallback)
-        where TEnum : struct, Enum =>
-        Enum.TryParse<TEnum>(s.GetString(name), ignoreCase: true, out var value) && Enum.IsDefined(value) ? value : fallback;
-
-    private static Template? Ref(GameEngine engine, TemplateSettings s, string name, string fallback)
-    {
-        string value = s.GetString(name, fallback);
-        return value.Length == 0 ? null : engine.Resources.Load<Template>(value);
     }
 }

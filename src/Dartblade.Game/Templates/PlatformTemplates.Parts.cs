@@ -6,6 +6,7 @@ using Dartblade.Engine.Scenes;
 using Dartblade.Engine.Templates;
 using Dartblade.Game.Core;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 
@@ -56,8 +57,6 @@ public static partial class PlatformTemplates
         var clip = sheet?.Sheet.FindClip(tag);
         return clip == null ? null : sheet!.Sprites[clip.From];
     }
-
-    internal static AudioClip? Sound(GameEngine engine, string path) => engine.Content?.Clip(path);
 
     internal static Transform Point(SceneObject parent, string name, Vector3 local)
     {

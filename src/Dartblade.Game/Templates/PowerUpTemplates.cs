@@ -6,6 +6,7 @@ using Dartblade.Engine.Templates;
 using Dartblade.Game.Core;
 using Dartblade.Game.Player;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 
@@ -119,12 +120,6 @@ public static class PowerUpTemplates
         var area = obj.AddComponent<CircleCollider2D>();
         area.Radius = 0.4f;
         area.IsTrigger = true;
-    }
-
-    private static Template? Ref(GameEngine engine, TemplateSettings s, string name)
-    {
-        string value = s.GetString(name);
-        return value.Length == 0 ? null : engine.Resources.Load<Template>(value);
     }
 
     /// <summary>The level scene's coin magnet, which keeps to the player; <paramref name="icon"/> shows while it works.</summary>

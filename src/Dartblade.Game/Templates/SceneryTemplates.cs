@@ -8,6 +8,7 @@ using Dartblade.Game.Core;
 using Dartblade.Game.World;
 using Microsoft.Xna.Framework;
 using static Dartblade.Game.Templates.PlatformTemplates;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 
@@ -241,8 +242,4 @@ public static class SceneryTemplates
         turn.angleStep = s.GetFloat("angleStep", turn.angleStep);
         turn.speedRotate = s.GetFloat("speedRotate", turn.speedRotate);
     }
-
-    private static TEnum EnumOf<TEnum>(TemplateSettings s, string name, TEnum fallback)
-        where TEnum : struct, Enum =>
-        Enum.TryParse<TEnum>(s.GetString(name), ignoreCase: true, out var value) && Enum.IsDefined(value) ? value : fallback;
 }

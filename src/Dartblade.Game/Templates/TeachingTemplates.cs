@@ -6,6 +6,7 @@ using Dartblade.Engine.Templates;
 using Dartblade.Game.Core;
 using Dartblade.Game.UI;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 
@@ -192,14 +193,4 @@ public static class TeachingTemplates
         box.IsTrigger = true;
         return box;
     }
-
-    private static Template? Ref(GameEngine engine, TemplateSettings s, string name, string fallback)
-    {
-        string value = s.GetString(name, fallback);
-        return value.Length == 0 ? null : engine.Resources.Load<Template>(value);
-    }
-
-    private static TEnum EnumOf<TEnum>(TemplateSettings s, string name, TEnum fallback)
-        where TEnum : struct, Enum =>
-        Enum.TryParse<TEnum>(s.GetString(name), ignoreCase: true, out var value) && Enum.IsDefined(value) ? value : fallback;
 }

@@ -8,13 +8,23 @@ using Dartblade.Engine.Templates;
 
 namespace Dartblade.Game.Templates;
 
-/// <summary>Small pieces the recipes of the bosses and the waves share: reading settings, sounds, trigger bodies and looping pictures.</summary>
+/// <summary>Small pieces the recipes share: reading settings (merged kinds, enums, template names), sounds, trigger bodies and looping pictures.</summary>
 internal static class TemplateParts
 {
     public static IReadOnlyDictionary<string, SettingKind> With(IReadOnlyDictionary<string, SettingKind> a, IReadOnlyDictionary<string, SettingKind> b)
     {
         var all = new Dictionary<string, SettingKind>(a, StringComparer.Ordinal);
         foreach (var (k, v) in b)
+        {
+            all[k] = v;
+        }
+        return all;
+    }
+
+    public static IReadOnlyDictionary<string, SettingKind> With(IReadOnlyDictionary<string, SettingKind> a, params (string Name, SettingKind Kind)[] more)
+    {
+        var all = new Dictionary<string, SettingKind>(a, StringComparer.Ordinal);
+        foreach (var (k, v) in more)
         {
             all[k] = v;
         }

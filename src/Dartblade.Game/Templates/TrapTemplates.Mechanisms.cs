@@ -6,6 +6,7 @@ using Dartblade.Game.Core;
 using Dartblade.Game.Player;
 using Dartblade.Game.World;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 

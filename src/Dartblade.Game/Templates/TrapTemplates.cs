@@ -9,6 +9,7 @@ using Dartblade.Game.Core;
 using Dartblade.Game.Player;
 using Dartblade.Game.World;
 using Microsoft.Xna.Framework;
+using static Dartblade.Game.Templates.TemplateParts;
 
 namespace Dartblade.Game.Templates;
 
@@ -213,10 +214,6 @@ public static partial class TrapTemplates
         }
         return all;
     }
-
-    private static TEnum EnumOf<TEnum>(TemplateSettings s, string name, TEnum fallback)
-        where TEnum : struct, Enum =>
-        Enum.TryParse<TEnum>(s.GetString(name), ignoreCase: true, out var value) && Enum.IsDefined(value) ? value : fallback;
 
     private static string[] Names(TemplateSettings s, string name) =>
         s.GetString(name).Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
