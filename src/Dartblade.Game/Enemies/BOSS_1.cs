@@ -217,17 +217,7 @@ public sealed partial class BOSS_1 : BossManager, ICanTakeDamage, IListener
         boss1AttackOrder?.Play();
     }
 
-    private void SpawnFloatingBar()
-    {
-        var template = Engine.Resources.Load<Template>(Enemy.HealthBarResource);
-        if (template == null)
-        {
-            return;
-        }
-        var offset = new Vector3(healthBarOffset, 0f);
-        healthBar = Engine.Spawn(template, offset, Quaternion.Identity).GetComponent<HealthBarEnemyNew>();
-        healthBar?.Init(Transform, offset);
-    }
+    private void SpawnFloatingBar() => healthBar = EnemyKit.SpawnHealthBar(this, healthBarOffset);
 
     // ---- each frame ----------------------------------------------------------------------------------------
 

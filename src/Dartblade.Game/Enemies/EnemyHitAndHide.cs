@@ -174,10 +174,7 @@ public sealed class EnemyHitAndHide : Behaviour, ICanTakeDamage
         GameManager.Instance?.EnemyDefeated();
         SoundManager.PlaySfx(soundDead);
         StopAllSequences();
-        var body = GetComponent<Rigidbody2D>() ?? AddComponent<Rigidbody2D>();
-        body.BodyType = RigidbodyType2D.Dynamic;
-        body.GravityScale = DeathGravityScale;
-        body.Velocity = DeathHop;
+        EnemyKit.FallAway(this, DeathGravityScale, DeathHop);
         if (col != null)
         {
             col.Enabled = false;

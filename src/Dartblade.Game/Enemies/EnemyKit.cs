@@ -33,6 +33,15 @@ public static class EnemyKit
         return bar;
     }
 
+    /// <summary>Hands the dead body to physics: it hops and falls out of play under its own gravity.</summary>
+    public static void FallAway(Component owner, float gravityScale, Vector2 hop)
+    {
+        var body = owner.GetComponent<Rigidbody2D>() ?? owner.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Dynamic;
+        body.GravityScale = gravityScale;
+        body.Velocity = hop;
+    }
+
     /// <summary>Shows the bar at <paramref name="value"/> (health over maximum) when it is still there.</summary>
     public static void ShowHealth(HealthBarEnemyNew? bar, float value)
     {

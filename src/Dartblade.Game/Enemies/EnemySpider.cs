@@ -150,10 +150,7 @@ public sealed class EnemySpider : Behaviour, ICanTakeDamage
         isDead = true;
         GameManager.Instance?.EnemyDefeated();
         StopSequence(cycle);
-        var body = GetComponent<Rigidbody2D>() ?? AddComponent<Rigidbody2D>();
-        body.BodyType = RigidbodyType2D.Dynamic;
-        body.GravityScale = DeathGravityScale;
-        body.Velocity = DeathHop;
+        EnemyKit.FallAway(this, DeathGravityScale, DeathHop);
         if (lineRen != null)
         {
             lineRen.Enabled = false;

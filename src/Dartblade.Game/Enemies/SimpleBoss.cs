@@ -65,17 +65,7 @@ public abstract class SimpleBoss : Behaviour, ICanTakeDamage
         }
     }
 
-    private void SpawnHealthBar()
-    {
-        var template = Engine.Resources.Load<Template>(Enemy.HealthBarResource);
-        if (template == null)
-        {
-            return;
-        }
-        var offset = new Vector3(healthBarOffset, 0f);
-        healthBar = Engine.Spawn(template, offset, Quaternion.Identity).GetComponent<HealthBarEnemyNew>();
-        healthBar?.Init(Transform, offset);
-    }
+    private void SpawnHealthBar() => healthBar = EnemyKit.SpawnHealthBar(this, healthBarOffset);
 
     protected override void OnUpdate()
     {
