@@ -5,6 +5,17 @@ namespace Dartblade.ContentGen.Audio;
 /// <summary>Writes RIFF WAVE files: PCM, 16-bit, mono.</summary>
 internal static class WavWriter
 {
+    /// <summary>Renders each effect, brings it to the set's peak level and writes it as <c>FOLDER + name + .wav</c>.</summary>
+    public static void WriteEffects(ContentPaths paths, string folder, int sampleRate, IEnumerable<(string Name, Func<float[]> Make)> effects, float peak = 0.8f)
+    {
+        foreach (var (name, make) in effects)
+        {
+            var samples = make();
+            Synth.Normalise(samples, peak);
+            Write(paths.File(folder + name + ".wav"), samples, sampleRate);
+        }
+    }
+
     /// <summary>Writes samples in [-1, 1] (clamped) at the given rate.</summary>
     public static void Write(string path, ReadOnlySpan<float> samples, int sampleRate)
     {

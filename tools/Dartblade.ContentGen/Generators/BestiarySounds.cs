@@ -18,12 +18,7 @@ internal static class BestiarySounds
             ("bowstring", Bowstring), ("summon", Summon), ("shell", ShellClack), ("caw", Caw), ("buzz", Buzz), ("pop-up", PopUp),
             ("spider-drop", SpiderDrop), ("splash", Splash), ("flame", FlameRoar), ("hiss", Hiss), ("squelch", Squelch), ("rumble", Rumble),
         };
-        foreach (var (name, make) in effects)
-        {
-            var samples = make();
-            Synth.Normalise(samples, 0.8f);
-            WavWriter.Write(paths.File($"audio/sfx/bestiary/{name}.wav"), samples, Rate);
-        }
+        WavWriter.WriteEffects(paths, "audio/sfx/bestiary/", Rate, effects);
     }
 
     private static Synth S(ulong seed) => new(Rate, 300 + seed);

@@ -19,27 +19,17 @@ internal static class BestiarySprite
     /// <summary>Draws and writes sprites/enemies/bestiary.png and bestiary.json.</summary>
     public static void Generate(ContentPaths paths, Palette p)
     {
-        var items = new List<SheetItem>();
-        var durations = new List<int>();
-        var tags = new List<(string, int, int)>();
+        var sheet = new ClipSheet("bestiary");
         foreach (var kind in Kinds(p))
         {
             foreach (var clip in kind.Clips)
             {
-                tags.Add(($"{kind.Name}-{clip.Name}", items.Count, items.Count + clip.Poses.Count - 1));
-                foreach (var pose in clip.Poses.Select(pose => EnemySprite.Settle(kind.Rig, pose)))
-                {
-                    items.Add(new SheetItem($"bestiary {items.Count}", Size, Size, c => Draw(c, kind, pose)));
-                    durations.Add(clip.FrameMilliseconds);
-                }
+                var poses = clip.Poses.Select(pose => EnemySprite.Settle(kind.Rig, pose));
+                sheet.AddClip($"{kind.Name}-{clip.Name}", clip.FrameMilliseconds, Size, Size, poses.Select(pose => (Action<SKCanvas>)(c => Draw(c, kind, pose))));
             }
         }
-        var water = new SheetItem($"bestiary {items.Count}", 128, 128, c => Water(c, p));
-        tags.Add(("water-idle", items.Count, items.Count));
-        items.Add(water);
-        durations.Add(1000);
-        AsepriteSheetWriter.Write(SheetPacker.Pack(items), "bestiary", paths.File("sprites/enemies/bestiary.png"),
-            paths.File("sprites/enemies/bestiary.json"), durations, tags, new SKPoint(0.5f, 0.5f));
+        sheet.AddClip("water-idle", 1000, 128, 128, [c => Water(c, p)]);
+        sheet.Write(paths, "sprites/enemies/bestiary", new SKPoint(0.5f, 0.5f));
     }
 
     private static void Draw(SKCanvas c, Kind kind, Pose pose)

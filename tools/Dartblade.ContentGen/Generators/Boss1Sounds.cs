@@ -21,12 +21,7 @@ internal static class Boss1Sounds
             ("boss1-land", Land), ("boss1-spread", Spread), ("boss1-tornado", TornadoRoar), ("boss1-boomerang", BoomerangThrow),
             ("boss1-boomerang-catch", BoomerangCatch), ("boss1-fire-start", FireStart), ("boss1-fire-end", FireEnd), ("boss1-gate-close", GateClose),
         };
-        foreach (var (name, make) in effects)
-        {
-            var samples = make();
-            Synth.Normalise(samples, 0.8f);
-            WavWriter.Write(paths.File($"audio/sfx/{name}.wav"), samples, Rate);
-        }
+        WavWriter.WriteEffects(paths, "audio/sfx/", Rate, effects);
     }
 
     private static Synth S(ulong seed) => new(Rate, 300 + seed);

@@ -21,20 +21,12 @@ internal static class Boss1Sprite
         var rig = Boss1Rig.Brute(p);
         var clips = Clips();
         CheckInside(rig, clips);
-        var items = new List<SheetItem>();
-        var durations = new List<int>();
-        var tags = new List<(string, int, int)>();
+        var sheet = new ClipSheet("boss1");
         foreach (var clip in clips)
         {
-            tags.Add((clip.Name, items.Count, items.Count + clip.Poses.Count - 1));
-            foreach (var pose in clip.Poses)
-            {
-                items.Add(new SheetItem($"boss1 {items.Count}", Size, Size, c => Draw(c, rig, pose)));
-                durations.Add(clip.FrameMilliseconds);
-            }
+            sheet.AddClip(clip.Name, clip.FrameMilliseconds, Size, Size, clip.Poses.Select(pose => (Action<SKCanvas>)(c => Draw(c, rig, pose))));
         }
-        AsepriteSheetWriter.Write(SheetPacker.Pack(items), "boss1", paths.File("sprites/boss/boss1.png"),
-            paths.File("sprites/boss/boss1.json"), durations, tags, new SKPoint(0.5f, (Size - GroundY) / (float)Size));
+        sheet.Write(paths, "sprites/boss/boss1", new SKPoint(0.5f, (Size - GroundY) / (float)Size));
     }
 
     private static void Draw(SKCanvas c, Rig rig, Pose pose)

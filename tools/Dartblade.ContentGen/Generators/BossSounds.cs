@@ -19,12 +19,7 @@ internal static class BossSounds
             ("boss-throw", Throw), ("boss-hurt", Hurt), ("boss-dead", Dead), ("boss-screech", Screech),
             ("wave-show-up", ShowUp), ("wave-warning", Warning), ("wave-clean", Clean), ("spawn-portal", Portal),
         };
-        foreach (var (name, make) in effects)
-        {
-            var samples = make();
-            Synth.Normalise(samples, 0.8f);
-            WavWriter.Write(paths.File($"audio/sfx/{name}.wav"), samples, Rate);
-        }
+        WavWriter.WriteEffects(paths, "audio/sfx/", Rate, effects);
     }
 
     private static Synth S(ulong seed) => new(Rate, 300 + seed);

@@ -29,23 +29,15 @@ internal static class BossSprite
         };
         kinds = [.. kinds.Select(k => k with { Clips = [.. k.Clips.Select(c => c with { Poses = [.. c.Poses.Select(pose => Settle(k, pose))] })] })];
         CheckInside(kinds);
-        var items = new List<SheetItem>();
-        var durations = new List<int>();
-        var tags = new List<(string, int, int)>();
+        var sheet = new ClipSheet("bosses");
         foreach (var kind in kinds)
         {
             foreach (var clip in kind.Clips)
             {
-                tags.Add(($"{kind.Name}-{clip.Name}", items.Count, items.Count + clip.Poses.Count - 1));
-                foreach (var pose in clip.Poses)
-                {
-                    items.Add(new SheetItem($"bosses {items.Count}", Size, Size, c => Draw(c, kind, pose)));
-                    durations.Add(clip.FrameMilliseconds);
-                }
+                sheet.AddClip($"{kind.Name}-{clip.Name}", clip.FrameMilliseconds, Size, Size, clip.Poses.Select(pose => (Action<SKCanvas>)(c => Draw(c, kind, pose))));
             }
         }
-        AsepriteSheetWriter.Write(SheetPacker.Pack(items), "bosses", paths.File("sprites/enemies/bosses.png"),
-            paths.File("sprites/enemies/bosses.json"), durations, tags, new SKPoint(0.5f, 0.5f));
+        sheet.Write(paths, "sprites/enemies/bosses", new SKPoint(0.5f, 0.5f));
         WriteFx(paths, p);
     }
 

@@ -25,23 +25,15 @@ internal static class EnemySprite
     {
         var kinds = Kinds(p).Select(k => k with { Clips = [.. k.Clips.Select(c => c with { Poses = [.. c.Poses.Select(pose => Settle(k.Rig, pose))] })] }).ToList();
         CheckInside(kinds);
-        var items = new List<SheetItem>();
-        var durations = new List<int>();
-        var tags = new List<(string, int, int)>();
+        var sheet = new ClipSheet("enemies");
         foreach (var kind in kinds)
         {
             foreach (var clip in kind.Clips)
             {
-                tags.Add(($"{kind.Name}-{clip.Name}", items.Count, items.Count + clip.Poses.Count - 1));
-                foreach (var pose in clip.Poses)
-                {
-                    items.Add(new SheetItem($"enemies {items.Count}", Size, Size, c => Draw(c, kind, pose)));
-                    durations.Add(clip.FrameMilliseconds);
-                }
+                sheet.AddClip($"{kind.Name}-{clip.Name}", clip.FrameMilliseconds, Size, Size, clip.Poses.Select(pose => (Action<SKCanvas>)(c => Draw(c, kind, pose))));
             }
         }
-        AsepriteSheetWriter.Write(SheetPacker.Pack(items), "enemies", paths.File("sprites/enemies/enemies.png"),
-            paths.File("sprites/enemies/enemies.json"), durations, tags, new SKPoint(0.5f, (Size - GroundY) / (float)Size));
+        sheet.Write(paths, "sprites/enemies/enemies", new SKPoint(0.5f, (Size - GroundY) / (float)Size));
     }
 
     private static IEnumerable<Kind> Kinds(Palette p)

@@ -20,12 +20,7 @@ internal static class HazardSounds
             ("gate-locked", GateLocked), ("gate-unlock", GateUnlock), ("switch-on", SwitchOn), ("switch-off", SwitchOff),
             ("teleport", Teleport),
         };
-        foreach (var (name, make) in effects)
-        {
-            var samples = make();
-            Synth.Normalise(samples, 0.8f);
-            WavWriter.Write(paths.File($"audio/sfx/{name}.wav"), samples, Rate);
-        }
+        WavWriter.WriteEffects(paths, "audio/sfx/", Rate, effects);
     }
 
     private static Synth S(ulong seed) => new(Rate, 900 + seed);

@@ -17,21 +17,13 @@ internal static class HeroSprite
     {
         var rig = Build(palette);
         var clips = new[] { Idle(), Run(), Jump() };
-        var items = new List<SheetItem>();
-        var durations = new List<int>();
-        var tags = new List<(string, int, int)>();
+        var sheet = new ClipSheet("hero");
         foreach (var clip in clips)
         {
-            tags.Add((clip.Name, items.Count, items.Count + clip.Poses.Count - 1));
-            foreach (var pose in clip.Poses)
-            {
-                items.Add(new SheetItem($"hero {items.Count}", FrameWidth, FrameHeight,
-                    c => rig.Draw(c, pose, new SKPoint(FrameWidth / 2f, GroundY))));
-                durations.Add(clip.FrameMilliseconds);
-            }
+            sheet.AddClip(clip.Name, clip.FrameMilliseconds, FrameWidth, FrameHeight,
+                clip.Poses.Select(pose => (Action<SKCanvas>)(c => rig.Draw(c, pose, new SKPoint(FrameWidth / 2f, GroundY)))));
         }
-        AsepriteSheetWriter.Write(SheetPacker.Pack(items), "hero", paths.File("sprites/demo/hero.png"),
-            paths.File("sprites/demo/hero.json"), durations, tags, new SKPoint(0.5f, (FrameHeight - GroundY) / (float)FrameHeight));
+        sheet.Write(paths, "sprites/demo/hero", new SKPoint(0.5f, (FrameHeight - GroundY) / (float)FrameHeight));
     }
 
     /// <summary>The hero's rig; bone names are what the poses below refer to.</summary>

@@ -20,12 +20,7 @@ internal static class PlatformSounds
             ("appear", Appear), ("mover-whirr", MoverWhirr), ("gate-open", GateOpen), ("gate-close", GateClose),
             ("pendulum-hit", PendulumHit),
         };
-        foreach (var (name, make) in effects)
-        {
-            var samples = make();
-            Synth.Normalise(samples, 0.75f);
-            WavWriter.Write(paths.File($"audio/sfx/{name}.wav"), samples, Rate);
-        }
+        WavWriter.WriteEffects(paths, "audio/sfx/", Rate, effects, 0.75f);
     }
 
     private static Synth S(ulong seed) => new(Rate, 400 + seed);

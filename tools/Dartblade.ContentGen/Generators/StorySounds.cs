@@ -19,12 +19,7 @@ internal static class StorySounds
             ("story-page", Page), ("story-tick", Tick), ("dialog-line", Line), ("dialog-detect", Detect),
             ("dialog-boss-reveal", BossReveal), ("tutorial-open", TutorialOpen), ("sign-ding", SignDing),
         };
-        foreach (var (name, make) in effects)
-        {
-            var samples = make();
-            Synth.Normalise(samples, 0.7f);
-            WavWriter.Write(paths.File($"audio/sfx/{name}.wav"), samples, Rate);
-        }
+        WavWriter.WriteEffects(paths, "audio/sfx/", Rate, effects, 0.7f);
     }
 
     private static Synth S(ulong seed) => new(Rate, 900 + seed);

@@ -20,12 +20,7 @@ internal static class World1Sounds
             ("checkpoint", Checkpoint), ("key", Key), ("scroll", Scroll), ("chest-open", ChestOpen), ("block-hit", BlockHit),
             ("heart", Heart), ("dodge", Dodge), ("wall-slide", WallSlide), ("spring", Spring),
         };
-        foreach (var (name, make) in effects)
-        {
-            var samples = make();
-            Synth.Normalise(samples, 0.8f);
-            WavWriter.Write(paths.File($"audio/sfx/{name}.wav"), samples, Rate);
-        }
+        WavWriter.WriteEffects(paths, "audio/sfx/", Rate, effects);
     }
 
     private static Synth S(ulong seed) => new(Rate, 100 + seed);
