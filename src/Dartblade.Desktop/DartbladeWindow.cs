@@ -10,7 +10,7 @@ namespace Dartblade.Desktop;
 
 /// <summary>
 /// The MonoGame game behind <see cref="WindowHost"/>: a resizable 1280 x 720 window that steps the session
-/// once per update at a fixed 60 per second and draws the world and the interface letterboxed at 16:9.
+/// at a fixed 60 per second (<see cref="FramePacer"/>) and draws the world and the interface letterboxed at 16:9.
 /// </summary>
 internal sealed class DartbladeWindow : XnaGame
 {
@@ -25,6 +25,7 @@ internal sealed class DartbladeWindow : XnaGame
     private readonly GameSession session;
     private readonly LaunchOptions options;
     private readonly GraphicsDeviceManager graphics;
+    private readonly FramePacer pacer = FramePacer.Steady(60, MaxCatchUpFrames);
     private readonly List<UIDrawable> drawables = new();
     private readonly List<string> pendingShots = new();
     private SpriteBatch? batch;
@@ -54,10 +55,12 @@ internal sealed class DartbladeWindow : XnaGame
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // Nothing is depth-tested; without a depth buffer a software rasteriser also drops what an opaque
+            // layer covers and takes its fast path for sprites.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
-        MaxElapsedTime = TimeSpan.FromTicks(TargetElapsedTime.Ticks * MaxCatchUpFrames);
+        // The pacer keeps the fixed 60 steps a second; the framework's own fixed-step loop polls the clock.
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "Dartblade";
         Window.AllowUserResizing = true;
@@ -98,6 +101,7 @@ internal sealed class DartbladeWindow : XnaGame
         var log = session.Engine.Log;
         ContentRoot? root = Directory.Exists(session.ContentRoot) ? new ContentRoot(session.ContentRoot) : null;
         textures = new TextureCache(GraphicsDevice, root, log, prefetch);
+        log.Info(BgraTextureUpload.Available ? "Textures go up in BGRA order" : "Textures go up in RGBA order");
         // Each new scene's textures decode ahead and upload a few a frame while its start screen shows.
         session.Engine.Scenes.Loaded += _ => textures.Prefetch(SceneTextures.InDrawOrder(session.Engine));
         fonts = new FontSet(GraphicsDevice, root, log);
@@ -110,6 +114,7 @@ internal sealed class DartbladeWindow : XnaGame
 
     protected override void Update(GameTime gameTime)
     {
+        int steps = pacer.WaitForSteps();
         HandleWindowKeys();
         FollowDisplay();
         if (watchRequest != null)
@@ -117,6 +122,15 @@ internal sealed class DartbladeWindow : XnaGame
             StartWatching(watchRequest);
             watchRequest = null;
         }
+        for (int i = 0; i < steps; i++)
+        {
+            Step();
+        }
+        base.Update(gameTime);
+    }
+
+    private void Step()
+    {
         if (watcher != null)
         {
             // The game being played stands still while its best run is watched.
@@ -132,7 +146,6 @@ internal sealed class DartbladeWindow : XnaGame
             FramesRun++;
             finishing = session.Finished;
         }
-        base.Update(gameTime);
     }
 
     /// <summary>The session drawn: the watched replay while there is one, else the game.</summary>

@@ -78,7 +78,7 @@ internal sealed class BackdropBands
         var grid = textures.Cells(c.Texture);
         if (grid == null || right - left <= Epsilon)
         {
-            Emit(quads, texture, corners, band, tVisible, Math.Min(tOpaque, tHidden), opaque: false);
+            Emit(quads, texture, corners, band, (float)tile, tVisible, Math.Min(tOpaque, tHidden), opaque: false);
         }
         else
         {
@@ -86,7 +86,7 @@ internal sealed class BackdropBands
             float sRight = Math.Clamp((viewportWidth - left) / (right - left), 0f, 1f);
             EmitCells(quads, texture, corners, band, grid, opaque, (float)tile, v0, v1, tVisible, Math.Min(tOpaque, tHidden), sLeft, sRight);
         }
-        Emit(quads, texture, corners, band, tOpaque, tHidden, opaque);
+        Emit(quads, texture, corners, band, (float)tile, tOpaque, tHidden, opaque);
         return true;
     }
 
@@ -132,19 +132,19 @@ internal sealed class BackdropBands
                     byte kind = grid.KindOf(col, r);
                     if (kind != runKind || MathF.Abs(ca - runEnd) > Epsilon)
                     {
-                        EmitRun(quads, texture, corners, band, runKind, opaqueColour, u0, u1, runStart, runEnd, ta, tb);
+                        EmitRun(quads, texture, corners, band, runKind, opaqueColour, tile, u0, u1, runStart, runEnd, ta, tb);
                         runKind = kind;
                         runStart = ca;
                     }
                     runEnd = cb;
                 }
             }
-            EmitRun(quads, texture, corners, band, runKind, opaqueColour, u0, u1, runStart, runEnd, ta, tb);
+            EmitRun(quads, texture, corners, band, runKind, opaqueColour, tile, u0, u1, runStart, runEnd, ta, tb);
         }
     }
 
     private static void EmitRun(QuadBatch quads, Texture2D texture, Span<VertexPositionColorTexture> corners, Span<VertexPositionColorTexture> band,
-        byte kind, bool opaqueColour, float u0, float u1, float ua, float ub, float ta, float tb)
+        byte kind, bool opaqueColour, float tile, float u0, float u1, float ua, float ub, float ta, float tb)
     {
         if (kind == CellCoverage.Clear || ub - ua <= Epsilon)
         {
@@ -155,7 +155,7 @@ internal sealed class BackdropBands
         band[2] = At(corners, Math.Max(sa, sb), ta);
         band[1] = At(corners, Math.Max(sa, sb), tb);
         band[0] = At(corners, Math.Min(sa, sb), tb);
-        quads.Add(texture, SamplerState.LinearWrap, band[0], band[1], band[2], band[3], kind == CellCoverage.Opaque && opaqueColour);
+        AddWithinRepeats(quads, texture, band, tile, kind == CellCoverage.Opaque && opaqueColour);
     }
 
     // A point of the upright quad: s across from its left edge, t down from its top edge.
@@ -168,7 +168,7 @@ internal sealed class BackdropBands
 
     // Corners are bottom-left, bottom-right, top-right, top-left; a band runs between two fractions of the way down.
     private static void Emit(QuadBatch quads, Texture2D texture, Span<VertexPositionColorTexture> corners, Span<VertexPositionColorTexture> band,
-        float from, float to, bool opaque)
+        float tile, float from, float to, bool opaque)
     {
         if (to - from <= Epsilon)
         {
@@ -178,8 +178,39 @@ internal sealed class BackdropBands
         band[2] = Lerp(corners[2], corners[1], from);
         band[1] = Lerp(corners[2], corners[1], to);
         band[0] = Lerp(corners[3], corners[0], to);
-        quads.Add(texture, SamplerState.LinearWrap, band[0], band[1], band[2], band[3], opaque);
+        AddWithinRepeats(quads, texture, band, tile, opaque);
     }
+
+    // A software rasteriser's fast path samples only inside the texture, so a band is cut where the layer
+    // repeats across and each piece is drawn clamped, its coordinates moved into the first repeat (the
+    // band's rows all lie in the repeat starting at row <paramref name="tile"/>). Upright bands only.
+    private static void AddWithinRepeats(QuadBatch quads, Texture2D texture, Span<VertexPositionColorTexture> band, float tile, bool opaque)
+    {
+        float uLeft = band[3].TextureCoordinate.X, uRight = band[2].TextureCoordinate.X;
+        float low = Math.Min(uLeft, uRight), high = Math.Max(uLeft, uRight);
+        if (high - low <= Epsilon)
+        {
+            return;
+        }
+        for (float k = MathF.Floor(low); k < high; k++)
+        {
+            float a = Math.Max(low, k), b = Math.Min(high, k + 1f);
+            if (b - a <= Epsilon)
+            {
+                continue;
+            }
+            float sa = (a - uLeft) / (uRight - uLeft), sb = (b - uLeft) / (uRight - uLeft);
+            var shift = new Vector2(k, tile);
+            var topLeft = Shifted(Lerp(band[3], band[2], sa), shift);
+            var topRight = Shifted(Lerp(band[3], band[2], sb), shift);
+            var bottomRight = Shifted(Lerp(band[0], band[1], sb), shift);
+            var bottomLeft = Shifted(Lerp(band[0], band[1], sa), shift);
+            quads.Add(texture, SamplerState.LinearClamp, bottomLeft, bottomRight, topRight, topLeft, opaque);
+        }
+    }
+
+    private static VertexPositionColorTexture Shifted(in VertexPositionColorTexture v, Vector2 by) =>
+        new(v.Position, v.Color, v.TextureCoordinate - by);
 
     private bool Bands(in DrawCommand c, Color premultiplied, Matrix view, Span<VertexPositionColorTexture> corners,
         out float top, out float bottom, out float left, out float right, out RowCoverage rows, out float v0, out float v1)

@@ -1,7 +1,7 @@
 namespace Dartblade.Desktop.Graphics;
 
 /// <summary>
-/// A texture file decoded off the main thread: premultiplied RGBA pixels ready to upload, with its row
+/// A texture file decoded off the main thread: premultiplied pixels ready to upload, with its row
 /// coverage, or the reason it could not be read.
 /// </summary>
 public sealed class DecodedTexture
@@ -29,8 +29,11 @@ public sealed class DecodedTexture
 
     public int Height { get; }
 
-    /// <summary>Premultiplied RGBA, row by row from the top.</summary>
+    /// <summary>Premultiplied pixels, 4 bytes each, row by row from the top: RGBA, or BGRA when <see cref="Bgra"/>.</summary>
     public byte[] Pixels { get; }
+
+    /// <summary>True when <see cref="Pixels"/> are in blue-green-red-alpha order.</summary>
+    public bool Bgra { get; init; }
 
     public RowCoverage Rows { get; }
 

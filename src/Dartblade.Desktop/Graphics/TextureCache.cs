@@ -99,14 +99,13 @@ public sealed class TextureCache : IDisposable
 
     private Texture2D Load(string path)
     {
-        var decoded = prefetch.Take(path) ?? TextureDecoder.Decode(root, path);
+        var decoded = prefetch.Take(path) ?? TextureDecoder.Decode(root, path, BgraTextureUpload.Available);
         if (decoded.Problem != null)
         {
             log.Warning($"Texture '{path}' could not be loaded ({decoded.Problem}); drawing a placeholder");
             return Placeholder;
         }
-        var texture = new Texture2D(device, decoded.Width, decoded.Height, false, SurfaceFormat.Color);
-        texture.SetData(decoded.Pixels);
+        var texture = Upload(device, decoded.Width, decoded.Height, decoded.Pixels, decoded.Bgra);
         coverage[path] = decoded.Rows;
         if (decoded.Cells != null)
         {
@@ -125,9 +124,20 @@ public sealed class TextureCache : IDisposable
 
     private Texture2D Solid(Color color)
     {
-        var t = new Texture2D(device, 1, 1);
-        t.SetData(new[] { color });
-        return t;
+        bool bgra = BgraTextureUpload.Available;
+        return Upload(device, 1, 1, bgra ? [color.B, color.G, color.R, color.A] : [color.R, color.G, color.B, color.A], bgra);
+    }
+
+    /// <summary>A texture holding these pixels (4 bytes each, blue first when <paramref name="bgra"/>).</summary>
+    internal static Texture2D Upload(GraphicsDevice device, int width, int height, byte[] pixels, bool bgra)
+    {
+        if (bgra)
+        {
+            return BgraTextureUpload.Create(device, width, height, pixels);
+        }
+        var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
+        return texture;
     }
 
     public void Dispose()

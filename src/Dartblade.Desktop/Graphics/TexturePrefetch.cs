@@ -42,7 +42,7 @@ public sealed class TexturePrefetch
                 places.Release();
                 return null;
             }
-            return TextureDecoder.Decode(root, path);
+            return TextureDecoder.Decode(root, path, BgraTextureUpload.Available);
         });
         decoding[path] = entry;
         order.Add(path);
@@ -60,7 +60,7 @@ public sealed class TexturePrefetch
         }
         if (Interlocked.CompareExchange(ref entry.State, Withdrawn, Waiting) == Waiting)
         {
-            return TextureDecoder.Decode(root, path);
+            return TextureDecoder.Decode(root, path, BgraTextureUpload.Available);
         }
         var decoded = entry.Task!.GetAwaiter().GetResult();
         // Its pixels go to the device now: the next one may decode.

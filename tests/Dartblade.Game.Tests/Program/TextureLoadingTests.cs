@@ -46,6 +46,26 @@ public sealed class TextureLoadingTests
     }
 
     [Fact]
+    public void Decoding_for_the_fast_upload_swaps_red_and_blue_and_keeps_the_rest()
+    {
+        var rgba = TextureDecoder.Decode(RepositoryContent.Root(), "sprites/player/player.png");
+        var bgra = TextureDecoder.Decode(RepositoryContent.Root(), "sprites/player/player.png", bgra: true);
+
+        Assert.False(rgba.Bgra);
+        Assert.True(bgra.Bgra);
+        Assert.Equal(rgba.Pixels.Length, bgra.Pixels.Length);
+        bool anyDiffers = false;
+        for (int i = 0; i < rgba.Pixels.Length; i += 4)
+        {
+            Assert.Equal((rgba.Pixels[i], rgba.Pixels[i + 1], rgba.Pixels[i + 2], rgba.Pixels[i + 3]),
+                (bgra.Pixels[i + 2], bgra.Pixels[i + 1], bgra.Pixels[i], bgra.Pixels[i + 3]));
+            anyDiffers |= rgba.Pixels[i] != rgba.Pixels[i + 2];
+        }
+        Assert.True(anyDiffers, "the sheet has no pixel whose red and blue differ: the test shows nothing");
+        Assert.Equal(rgba.Rows, bgra.Rows);
+    }
+
+    [Fact]
     public void The_real_backdrops_have_a_clear_top_and_a_solid_foot()
     {
         var far = TextureDecoder.Decode(RepositoryContent.Root(), "sprites/backgrounds/world1-far.png");

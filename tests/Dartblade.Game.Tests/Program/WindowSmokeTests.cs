@@ -42,6 +42,34 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(new[] { "WorldsChoose" }, Panels(mapState));
     }
 
+    [SkippableFact]
+    public void Textures_go_up_in_the_rasterisers_fast_order_and_keep_their_colours()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run the tests under xvfb-run to open the window");
+        var shot = Path.Combine(folder, "level1.png");
+        var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--level", "1", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        var log = File.ReadAllText(Path.Combine(folder, "data", "dartblade.log"));
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Contains("Textures go up in BGRA order", log);
+        }
+        // The bottom of level 1's first screen is brown earth: red well over blue unless the channels were swapped.
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        long red = 0, blue = 0;
+        for (int y = image.Height - 80; y < image.Height; y++)
+        {
+            for (int x = 200; x < 900; x++)
+            {
+                int i = (y * image.Width + x) * 3;
+                red += image.Data[i];
+                blue += image.Data[i + 2];
+            }
+        }
+        Assert.True(red > blue * 3 / 2, $"the earth's red {red} is not well over its blue {blue}");
+    }
+
     private static string[] Panels(string state) =>
         System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(state)).RootElement.GetProperty("panels").EnumerateArray().Select(p => p.GetString()!).ToArray();
 
