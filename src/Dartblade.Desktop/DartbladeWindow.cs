@@ -26,6 +26,10 @@ internal sealed class DartbladeWindow : XnaGame
     private readonly LaunchOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly FramePacer pacer = FramePacer.Steady(60, MaxCatchUpFrames);
+
+    // Set by a frame that loaded something (the first one, a new scene, textures going up): the pacer
+    // starts afresh after it rather than stepping through the time the load took.
+    private bool loading = true;
     private readonly List<UIDrawable> drawables = new();
     private readonly List<string> pendingShots = new();
     private SpriteBatch? batch;
@@ -103,7 +107,11 @@ internal sealed class DartbladeWindow : XnaGame
         textures = new TextureCache(GraphicsDevice, root, log, prefetch);
         log.Info(BgraTextureUpload.Available ? "Textures go up in BGRA order" : "Textures go up in RGBA order");
         // Each new scene's textures decode ahead and upload a few a frame while its start screen shows.
-        session.Engine.Scenes.Loaded += _ => textures.Prefetch(SceneTextures.InDrawOrder(session.Engine));
+        session.Engine.Scenes.Loaded += _ =>
+        {
+            textures.Prefetch(SceneTextures.InDrawOrder(session.Engine));
+            loading = true;
+        };
         fonts = new FontSet(GraphicsDevice, root, log);
         ui = new UiRenderer(GraphicsDevice, textures, fonts);
         world = new WorldRenderer(GraphicsDevice, textures, fonts);
@@ -114,6 +122,11 @@ internal sealed class DartbladeWindow : XnaGame
 
     protected override void Update(GameTime gameTime)
     {
+        if (loading)
+        {
+            // The framework updates once before the first frame is drawn; that update's start-up is no lag either.
+            pacer.Restart();
+        }
         int steps = pacer.WaitForSteps();
         HandleWindowKeys();
         FollowDisplay();
@@ -179,6 +192,18 @@ internal sealed class DartbladeWindow : XnaGame
 
     protected override void Draw(GameTime gameTime)
     {
+        int uploads = textures?.Uploads ?? 0;
+        DrawFrame();
+        if (loading || textures?.Uploads != uploads)
+        {
+            pacer.Restart();
+            loading = false;
+        }
+        base.Draw(gameTime);
+    }
+
+    private void DrawFrame()
+    {
         UploadPrefetched();
         var size = BackBufferSize;
         // A frame that is photographed is drawn off screen first: the window's own surface can still be
@@ -202,7 +227,6 @@ internal sealed class DartbladeWindow : XnaGame
             batch.Draw(shot, new Rectangle(0, 0, size.X, size.Y), Color.White);
             batch.End();
         }
-        base.Draw(gameTime);
         FramesDrawn++;
         if (finishing && !finished)
         {

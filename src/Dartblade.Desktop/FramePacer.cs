@@ -36,6 +36,12 @@ internal sealed class FramePacer
 
     public int MaxSteps { get; }
 
+    /// <summary>
+    /// Starts the schedule again from the next wait, which then hands out one step at once: the time a
+    /// load took (a scene built, textures uploaded) is not game time to catch up on.
+    /// </summary>
+    public void Restart() => nextDue = long.MinValue;
+
     /// <summary>Sleeps until at least one step is due and says how many are (1 to <see cref="MaxSteps"/>).</summary>
     public int WaitForSteps()
     {

@@ -91,6 +91,9 @@ public sealed class TextureCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>Textures uploaded so far (each a copy of its pixels into the device).</summary>
+    public int Uploads { get; private set; }
+
     /// <summary>Textures still being decoded or waiting for their upload.</summary>
     public int Pending => prefetch.Pending;
 
@@ -106,6 +109,7 @@ public sealed class TextureCache : IDisposable
             return Placeholder;
         }
         var texture = Upload(device, decoded.Width, decoded.Height, decoded.Pixels, decoded.Bgra);
+        Uploads++;
         coverage[path] = decoded.Rows;
         if (decoded.Cells != null)
         {

@@ -86,6 +86,39 @@ public abstract class CachedSettingsStore : ISettingsStore
         }
     }
 
+    private int batchDepth;
+
+    public StoreBatch Batch()
+    {
+        lock (Gate)
+        {
+            CheckWritable();
+            if (batchDepth++ == 0)
+            {
+                PersistBeginBatch();
+            }
+        }
+        return new StoreBatch(this);
+    }
+
+    public void EndBatch()
+    {
+        lock (Gate)
+        {
+            if (batchDepth == 0)
+            {
+                return;
+            }
+            if (--batchDepth == 0)
+            {
+                PersistEndBatch();
+            }
+        }
+    }
+
+    /// <summary>True while a batch is open.</summary>
+    private protected bool InBatch => batchDepth > 0;
+
     public abstract void Flush();
 
     public abstract void Dispose();
@@ -104,6 +137,14 @@ public abstract class CachedSettingsStore : ISettingsStore
     }
 
     private protected virtual void PersistDeleteAll()
+    {
+    }
+
+    private protected virtual void PersistBeginBatch()
+    {
+    }
+
+    private protected virtual void PersistEndBatch()
     {
     }
 

@@ -5,9 +5,10 @@ namespace Dartblade.Engine.Storage;
 
 /// <summary>
 /// The settings store in a SQLite file (rollback journal, synchronous=EXTRA): every Set/Delete is in the
-/// file itself, synced, before it returns; reads come from a cache loaded at open. Open it with
-/// <see cref="Open"/>, which recovers from a damaged file and sets aside journals that are not its own.
-/// Between writes and after Dispose the file stands alone: no -journal, -wal or -shm.
+/// file itself, synced, before it returns (inside a batch, when the batch ends, in one transaction); reads
+/// come from a cache loaded at open. Open it with <see cref="Open"/>, which recovers from a damaged file
+/// and sets aside journals that are not its own. Between writes and batches and after Dispose the file
+/// stands alone: no -journal, -wal or -shm.
 /// </summary>
 public sealed partial class SqliteSettingsStore : CachedSettingsStore
 {
@@ -20,6 +21,10 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
     private readonly SqliteCommand deleteAll;
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
+    private readonly SqliteCommand rollback;
+    private bool inTransaction;
     private bool writesFailing;
     private bool disposed;
 
@@ -32,6 +37,9 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
         upsert = Command(UpsertSql, "$key", "$kind", "$value", "$check");
         delete = Command("DELETE FROM settings WHERE key = $key", "$key");
         deleteAll = Command("DELETE FROM settings");
+        begin = Command("BEGIN IMMEDIATE");
+        commit = Command("COMMIT");
+        rollback = Command("ROLLBACK");
     }
 
     /// <summary>The full path of the database file.</summary>
@@ -56,6 +64,35 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
 
     private protected override void PersistDeleteAll() => Execute(deleteAll, "the deletion of every key");
 
+    // A batch is one transaction: its writes go into the file as they come and are synced by its commit.
+    private protected override void PersistBeginBatch() => inTransaction = Execute(begin, "the start of a batch of changes");
+
+    private protected override void PersistEndBatch()
+    {
+        if (!inTransaction)
+        {
+            return;
+        }
+        inTransaction = false;
+        if (!Execute(commit, "a batch of changes"))
+        {
+            // A commit that failed leaves the transaction open; the changes stay in the cache for this run.
+            TryRollback();
+        }
+    }
+
+    private void TryRollback()
+    {
+        try
+        {
+            rollback.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // Nothing was open any more.
+        }
+    }
+
     /// <summary>Every write is already synced into the file itself; nothing is left to do.</summary>
     public override void Flush()
     {
@@ -75,7 +112,15 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
                 return;
             }
             disposed = true;
+            if (inTransaction)
+            {
+                inTransaction = false;
+                Execute(commit, "a batch of changes");
+            }
             upsert.Dispose();
+            begin.Dispose();
+            commit.Dispose();
+            rollback.Dispose();
             delete.Dispose();
             deleteAll.Dispose();
             connection.Dispose();
@@ -84,7 +129,7 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
 
     // A failing disk must not stop the game: the value stays in the cache for this run and the first
     // failure of a streak is logged, so a full disk does not flood the log.
-    private void Execute(SqliteCommand command, string what)
+    private bool Execute(SqliteCommand command, string what)
     {
         try
         {
@@ -94,6 +139,7 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
                 writesFailing = false;
                 log.Info($"Settings store \"{FilePath}\": writes are saved again.");
             }
+            return true;
         }
         catch (SqliteException e)
         {
@@ -103,6 +149,7 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
                 log.Error($"Settings store \"{FilePath}\" could not save {what}: {e.Message.TrimEnd('.')}. " +
                     "The change holds for this run only.");
             }
+            return false;
         }
     }
 

@@ -153,8 +153,12 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         State = GameState.Finish;
-        CloseRun();
-        Engine.Broadcast<IListener>(static l => l.ISuccess());
+        // Everything the win writes is saved in one commit: a commit each made the winning frame hitch.
+        using (Engine.Store.Batch())
+        {
+            CloseRun();
+            Engine.Broadcast<IListener>(static l => l.ISuccess());
+        }
         Invoke(FinishGame, delay);
     }
 

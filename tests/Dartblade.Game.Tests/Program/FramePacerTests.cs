@@ -72,6 +72,21 @@ public sealed class FramePacerTests
     }
 
     [Fact]
+    public void After_a_restart_the_time_a_load_took_is_not_caught_up_on()
+    {
+        var clock = new FakeClock();
+        var pacer = clock.Pacer();
+        pacer.WaitForSteps();
+        clock.Now += 400;
+        pacer.Restart();
+        Assert.Equal(1, pacer.WaitForSteps());
+        Assert.Empty(clock.Sleeps);
+        clock.Now += 5;
+        Assert.Equal(1, pacer.WaitForSteps());
+        Assert.Equal(416, clock.Now);
+    }
+
+    [Fact]
     public void Waiting_never_spins_on_the_clock()
     {
         var clock = new FakeClock();
