@@ -210,8 +210,8 @@ internal sealed class DartbladeWindow : XnaGame
         // the system's default size on the first frames, and a photo must show the frame as asked.
         var shot = ScreenshotDue ? ShotTarget(size) : null;
         GraphicsDevice.SetRenderTarget(shot);
-        GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
-        GraphicsDevice.Clear(Color.Black);
+        // No clear of the whole window first: the world's own clear reaches all of it and the bars are
+        // drawn black after the frame, so a second full-window fill would only cost time.
         GraphicsDevice.Viewport = new Viewport(Letterbox.For(size));
         DrawWorld();
         DrawInterface();
