@@ -298,7 +298,7 @@ public static partial class BestiaryTemplates
         var r = look.AddComponent<SpriteRenderer>();
         r.SortingLayer = "Foreground";
         r.OrderInLayer = 50;
-        var frames = obj.Engine.Content?.Sheet(Sheet)?.Clip("water-idle");
+        var frames = obj.Engine.Content?.Sheet(Sheet("water"))?.Clip("water-idle");
         r.Sprite = frames is { Length: > 0 } ? frames[0].Sprite : null;
         if (r.Sprite is { } sprite && sprite.Size.X > 0f && sprite.Size.Y > 0f)
         {

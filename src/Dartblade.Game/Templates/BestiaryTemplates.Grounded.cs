@@ -51,7 +51,7 @@ public static partial class BestiaryTemplates
         var bow = cannon.AddComponent<SpriteRenderer>();
         bow.SortingLayer = "Foreground";
         bow.OrderInLayer = 1;
-        var frames = obj.Engine.Content?.Sheet(Sheet)?.Clip("crossbow-idle");
+        var frames = obj.Engine.Content?.Sheet(Sheet("crossbow"))?.Clip("crossbow-idle");
         bow.Sprite = frames is { Length: > 0 } ? frames[0].Sprite : null;
         launcher.cannonBody = cannon.Transform;
         launcher.firePoint = Point(cannon, "FirePoint", 0.4f, 0f);

@@ -15,11 +15,12 @@ namespace Dartblade.Game.Templates;
 /// The rest of the level's enemies, placeable from Tiled: the ground enemies with a built-in weapon (melee,
 /// shooter, grenadier, archer, spawner), the walkers (beetle, toadstool, snail, crow), the wasp, the pop-up
 /// mole, the spider, the one-hit creatures, the flame vent, the pursuer, the trip areas that wake or release
-/// them, and the water zone swimmers live in. Each shows its frames of the bestiary sheet on its own animator.
+/// them, and the water zone swimmers live in. Each shows the frames of its own sheet on its own animator.
 /// </summary>
 public static partial class BestiaryTemplates
 {
-    public const string Sheet = "sprites/enemies/bestiary.json";
+    /// <summary>A kind's own sheet ("water" for the water zone's), so a level loads only the kinds it places.</summary>
+    public static string Sheet(string kind) => $"sprites/enemies/bestiary-{kind}.json";
     public const string SoundFolder = "audio/sfx/bestiary/";
 
     public const string GroundedMelee = "GroundedMelee";
@@ -102,7 +103,7 @@ public static partial class BestiaryTemplates
         r.SortingLayer = "Foreground";
         r.OrderInLayer = order;
         r.Color = s.GetColor("tint", Color.White);
-        var sheet = obj.Engine.Content?.Sheet(Sheet);
+        var sheet = obj.Engine.Content?.Sheet(Sheet(kind));
         var first = sheet?.Clip($"{kind}-{states[0].Clip}");
         r.Sprite = first is { Length: > 0 } ? first[0].Sprite : null;
         var animator = obj.AddComponent<Animator>();
@@ -118,7 +119,7 @@ public static partial class BestiaryTemplates
         {
             return cached;
         }
-        var sheet = engine.Content?.Sheet(Sheet);
+        var sheet = engine.Content?.Sheet(Sheet(kind));
         var built = states.Select(st =>
         {
             var frames = sheet?.Clip($"{kind}-{st.Clip}");

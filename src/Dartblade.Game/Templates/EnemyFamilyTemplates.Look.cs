@@ -10,8 +10,8 @@ namespace Dartblade.Game.Templates;
 
 public static partial class EnemyFamilyTemplates
 {
-    /// <summary>The family's sheet: one "kind-clip" tag per kind and clip, feet centre on the pivot.</summary>
-    public const string EnemySheet = "sprites/enemies/enemies.json";
+    /// <summary>A kind's own sheet: one "kind-clip" tag per clip, feet centre on the pivot.</summary>
+    public static string EnemySheet(string kind) => $"sprites/enemies/{kind}.json";
 
     /// <summary>
     /// The kind's own picture on a "Look" child, its feet on the bottom of the body box, untinted unless
@@ -24,7 +24,7 @@ public static partial class EnemyFamilyTemplates
         var r = look.AddComponent<SpriteRenderer>();
         r.SortingLayer = "Foreground";
         r.Color = s.GetColor("tint", Color.White);
-        var sheet = obj.Engine.Content?.Sheet(EnemySheet);
+        var sheet = obj.Engine.Content?.Sheet(EnemySheet(kind));
         var walk = sheet?.Clip($"{kind}-walk");
         r.Sprite = walk is { Length: > 0 } ? walk[0].Sprite : sheet?.Sprites.FirstOrDefault();
         if (walk is { Length: > 0 })

@@ -32,7 +32,7 @@ public sealed class EnemyLookTests : IDisposable
     }
 
     private IReadOnlyList<Sprite> Walk(string kind) =>
-        game.Engine.Content!.Sheet(EnemyFamilyTemplates.EnemySheet)!.Clip($"{kind}-walk")!.Select(f => f.Sprite).ToList();
+        game.Engine.Content!.Sheet(EnemyFamilyTemplates.EnemySheet(kind))!.Clip($"{kind}-walk")!.Select(f => f.Sprite).ToList();
 
     public static TheoryData<string, string> Kinds => new()
     {

@@ -16,20 +16,25 @@ internal static class BestiarySprite
 
     private sealed record Kind(string Name, Rig Rig, float FootBelowCentre, float Scale, IReadOnlyList<Clip> Clips);
 
-    /// <summary>Draws and writes sprites/enemies/bestiary.png and bestiary.json.</summary>
+    /// <summary>
+    /// Draws and writes one sheet per kind, sprites/enemies/bestiary-KIND.png and .json, and the water's
+    /// (bestiary-water): a level loads only the kinds it places.
+    /// </summary>
     public static void Generate(ContentPaths paths, Palette p)
     {
-        var sheet = new ClipSheet("bestiary");
         foreach (var kind in Kinds(p))
         {
+            var sheet = new ClipSheet("bestiary-" + kind.Name);
             foreach (var clip in kind.Clips)
             {
                 var poses = clip.Poses.Select(pose => EnemySprite.Settle(kind.Rig, pose));
                 sheet.AddClip($"{kind.Name}-{clip.Name}", clip.FrameMilliseconds, Size, Size, poses.Select(pose => (Action<SKCanvas>)(c => Draw(c, kind, pose))));
             }
+            sheet.Write(paths, "sprites/enemies/bestiary-" + kind.Name, new SKPoint(0.5f, 0.5f));
         }
-        sheet.AddClip("water-idle", 1000, 128, 128, [c => Water(c, p)]);
-        sheet.Write(paths, "sprites/enemies/bestiary", new SKPoint(0.5f, 0.5f));
+        var water = new ClipSheet("bestiary-water");
+        water.AddClip("water-idle", 1000, 128, 128, [c => Water(c, p)]);
+        water.Write(paths, "sprites/enemies/bestiary-water", new SKPoint(0.5f, 0.5f));
     }
 
     private static void Draw(SKCanvas c, Kind kind, Pose pose)

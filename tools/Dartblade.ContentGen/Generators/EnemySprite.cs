@@ -20,20 +20,23 @@ internal static class EnemySprite
 
     private sealed record Kind(string Name, Rig Rig, float Scale, IReadOnlyList<Clip> Clips);
 
-    /// <summary>Draws and writes sprites/enemies/enemies.png and enemies.json.</summary>
+    /// <summary>
+    /// Draws and writes one sheet per kind, sprites/enemies/KIND.png and KIND.json: a level loads only the
+    /// kinds it places (one sheet of every kind was 19 MB of pixels in every level).
+    /// </summary>
     public static void Generate(ContentPaths paths, Palette p)
     {
         var kinds = Kinds(p).Select(k => k with { Clips = [.. k.Clips.Select(c => c with { Poses = [.. c.Poses.Select(pose => Settle(k.Rig, pose))] })] }).ToList();
         CheckInside(kinds);
-        var sheet = new ClipSheet("enemies");
         foreach (var kind in kinds)
         {
+            var sheet = new ClipSheet(kind.Name);
             foreach (var clip in kind.Clips)
             {
                 sheet.AddClip($"{kind.Name}-{clip.Name}", clip.FrameMilliseconds, Size, Size, clip.Poses.Select(pose => (Action<SKCanvas>)(c => Draw(c, kind, pose))));
             }
+            sheet.Write(paths, $"sprites/enemies/{kind.Name}", new SKPoint(0.5f, (Size - GroundY) / (float)Size));
         }
-        sheet.Write(paths, "sprites/enemies/enemies", new SKPoint(0.5f, (Size - GroundY) / (float)Size));
     }
 
     private static IEnumerable<Kind> Kinds(Palette p)
