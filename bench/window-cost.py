@@ -4,7 +4,8 @@ Mesa's software rasteriser unless a GPU is there) for a kept level run, and prin
 
   - CPU-seconds over 20 s of play, split into the game's own threads and the rasteriser's (llvmpipe),
   - peak memory (VmHWM) and memory at the start and the end of the measured window,
-  - time from the program's start to its first drawn frame (a separate --frames 1 --screenshot run),
+  - time from the program's start to its first drawn frame (separate --frames 1 --screenshot runs: the
+    first in a fresh data folder, then the next one there, which has the start-up profile),
   - frames drawn against frames stepped.
 
 Usage: python3 bench/window-cost.py [--level 1] [--runs 3] [--seconds 20] [--threads N] [--root DIR]
@@ -113,19 +114,22 @@ def play_run(level, seconds, env):
 
 
 def first_frame(level, env):
+    """(first start, next start) in one fresh data folder: the first start writes the profile of the
+    methods it compiled, which later starts compile ahead on spare cores."""
     data = tempfile.mkdtemp(prefix="dartblade-start-")
     shot = os.path.join(data, "shot.png")
     args = ["--level", str(level), "--frames", "1", "--screenshot", shot, "--mute", "--data-dir", data]
-    subprocess.run(xvfb(args, env), env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=120)
-    ms = None
-    log = os.path.join(data, "dartblade.log")
-    if os.path.exists(log):
-        with open(log) as f:
-            m = re.search(r"First frame drawn (\d+) ms", f.read())
-        if m:
-            ms = int(m.group(1))
+    times = []
+    for _ in range(2):
+        subprocess.run(xvfb(args, env), env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=120)
+        log = os.path.join(data, "dartblade.log")
+        found = []
+        if os.path.exists(log):
+            with open(log) as f:
+                found = re.findall(r"First frame drawn (\d+) ms", f.read())
+        times.append(int(found[-1]) if len(found) > len(times) else None)
     shutil.rmtree(data, ignore_errors=True)
-    return ms
+    return times
 
 
 def main():
@@ -147,7 +151,7 @@ def main():
     rows = []
     for i in range(a.runs):
         r = play_run(a.level, a.seconds, env) or {}
-        r["first_ms"] = first_frame(a.level, env)
+        r["first_ms"], r["next_first_ms"] = first_frame(a.level, env)
         rows.append(r)
         print(f"run {i + 1}: " + ", ".join(f"{k} {v:.1f}" if isinstance(v, float) else f"{k} {v}" for k, v in r.items()), flush=True)
     print(f"\nlevel {a.level}, {a.runs} runs, {a.seconds:g} s measured each (medians):")
@@ -162,7 +166,8 @@ def main():
     if med("drawn") is not None:
         print(f"  frames drawn {med('drawn'):.0f} of {med('stepped'):.0f} stepped")
     if med("first_ms") is not None:
-        print(f"  start to first frame: {med('first_ms'):.0f} ms")
+        print(f"  start to first frame: {med('first_ms'):.0f} ms the first time in a data folder", end="")
+        print(f", {med('next_first_ms'):.0f} ms the next time" if med("next_first_ms") is not None else "")
 
 
 if __name__ == "__main__":

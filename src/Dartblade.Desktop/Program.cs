@@ -28,6 +28,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        StartJitProfile(options);
         try
         {
             return options.Headless ? RunHeadless(options) : WindowHost.Run(options);
@@ -46,6 +47,31 @@ public static class Program
         {
             Console.Error.WriteLine($"dartblade: {Printable.Line(e.Message)}");
             return ExitBadInput;
+        }
+    }
+
+    /// <summary>The file in the data folder listing the methods a start of that kind compiled last time.</summary>
+    public static string JitProfileName(bool headless) => headless ? "startup-headless.jitprofile" : "startup-window.jitprofile";
+
+    // Start-up is mostly compiling methods: the ones the last start compiled are compiled again on spare
+    // cores ahead of their first call (the runtime's own profile; a damaged one is ignored). The first start
+    // in a data folder writes it; a folder that cannot be written just goes without.
+    private static void StartJitProfile(LaunchOptions options)
+    {
+        // Only a start of the program itself: a host that calls Main (the tests) keeps its own compiling.
+        if (System.Reflection.Assembly.GetEntryAssembly() != typeof(Program).Assembly)
+        {
+            return;
+        }
+        try
+        {
+            string folder = options.DataDir ?? ContentLocator.DefaultDataDir();
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileName(options.Headless));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
         }
     }
 

@@ -37,9 +37,23 @@ public static class TiledLevelBuilder
         }
     }
 
-    /// <summary>A template that builds the level (its name is the level's resource name).</summary>
-    public static Template ToTemplate(TiledLevel level, string name, ContentRoot content) =>
-        new(name, (root, _) => Build(level, root, content));
+    /// <summary>
+    /// A template that builds the level (its name is the level's resource name). The tile layers' settings
+    /// are read here, so a map whose layer holds a setting of the wrong kind is refused while it loads
+    /// (a <see cref="ContentException"/>), not when the level is built.
+    /// </summary>
+    public static Template ToTemplate(TiledLevel level, string name, ContentRoot content)
+    {
+        for (int i = 0; i < level.TileLayers.Count; i++)
+        {
+            ReadLayerSettings(level.TileLayers[i].Layer.Properties, i);
+        }
+        return new(name, (root, _) => Build(level, root, content));
+    }
+
+    private static (int PhysicsLayer, string SortingLayer, int Order, Color Tint, bool Collide) ReadLayerSettings(TiledProperties props, int index) =>
+        (Math.Clamp(props.GetInt("physicsLayer", 0), 0, 31), props.GetString("sortingLayer", "Default"), props.GetInt("order", -100 + index),
+            props.GetColor("tint", Color.White), props.GetBool("collide", true));
 
     private static void BuildTileLayer(TiledLevel level, LevelTileLayer tiles, int index, SceneObject root, ContentRoot content)
     {
@@ -50,12 +64,10 @@ public static class TiledLevelBuilder
         {
             holder.SetActive(false);
         }
-        var props = layer.Properties;
-        int physicsLayer = Math.Clamp(props.GetInt("physicsLayer", 0), 0, 31);
+        var (physicsLayer, sortingLayer, order, tint, collide) = ReadLayerSettings(layer.Properties, index);
         holder.Layer = physicsLayer;
-        AddRenderers(map, layer, holder, content, props.GetString("sortingLayer", "Default"), props.GetInt("order", -100 + index),
-            props.GetColor("tint", Color.White) * layer.Opacity);
-        if (props.GetBool("collide", true))
+        AddRenderers(map, layer, holder, content, sortingLayer, order, tint * layer.Opacity);
+        if (collide)
         {
             AddColliders(tiles.Colliders, holder, physicsLayer);
         }
