@@ -22,7 +22,8 @@ public static class StoryTemplates
     public const string SkipButton = "DialogSkip";
     public const string CloseButton = "CloseTutorial";
     public const string PortraitSheet = "sprites/story/portraits.json";
-    public const string TutorialSheet = "sprites/story/tutorials.json";
+    /// <summary>The sheet of one control's tutorial picture ("sprites/story/tutorial-jump.json").</summary>
+    public static string TutorialSheet(TutorialControl control) => $"sprites/story/tutorial-{control.ToString().ToLowerInvariant()}.json";
     public const string TutorialSound = "audio/sfx/tutorial-open.wav";
     public const float BubbleLetterPause = 0.02f;
 
@@ -52,7 +53,7 @@ public static class StoryTemplates
 
     /// <summary>The tutorial picture of a control; null for none.</summary>
     public static Sprite? Picture(GameEngine engine, TutorialControl control) =>
-        control == TutorialControl.None ? null : engine.Content?.Sprite(TutorialSheet, (int)control - 1);
+        control == TutorialControl.None ? null : engine.Content?.Sprite(TutorialSheet(control), 0);
 
     /// <summary>Builds both panels in the active scene.</summary>
     public static void Build(GameEngine engine)

@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Dartblade.ContentGen.Generators;
 
 /// <summary>
-/// The teaching pictures: one 640 x 360 picture per control (run, jump, double jump, wall jump, dodge, dart,
+/// The teaching pictures: one 640 x 360 picture per control, each its own sheet (tutorial-CONTROL), (run, jump, double jump, wall jump, dodge, dart,
 /// sword) with the hero doing it and an empty key cap at the bottom centre (220 x 60, centred 42 px above
 /// the bottom edge) where the game writes the key or button bound now; the sign post and the tutorial flag;
 /// and the dialog portraits of the hero, the warden and the elder.
@@ -24,10 +24,14 @@ internal static class TutorialArt
             c => Run(c, p, rig), c => Jump(c, p, rig), c => DoubleJump(c, p, rig), c => WallJump(c, p, rig),
             c => Dodge(c, p, rig), c => Dart(c, p, rig), c => Sword(c, p, rig),
         ];
-        var items = pictures.Select((draw, i) => new SheetItem($"tutorial {i}", W, H, c => Card(c, p, draw))).ToList();
-        var tags = Controls.Select((name, i) => (name, i, i)).ToList();
-        AsepriteSheetWriter.Write(SheetPacker.Pack(items), "tutorials", paths.File("sprites/story/tutorials.png"),
-            paths.File("sprites/story/tutorials.json"), [.. items.Select(_ => 100)], tags, new SKPoint(0.5f, 0.5f));
+        // One sheet per picture: a level holds only the pictures it teaches with.
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var draw = pictures[i];
+            string name = "tutorial-" + Controls[i];
+            AsepriteSheetWriter.Write(SheetPacker.Pack([new SheetItem(name, W, H, c => Card(c, p, draw))]), name, paths.File($"sprites/story/{name}.png"),
+                paths.File($"sprites/story/{name}.json"), [100], [(Controls[i], 0, 0)], new SKPoint(0.5f, 0.5f));
+        }
         Props(paths, p);
         Portraits(paths, p, rig);
     }
