@@ -23,7 +23,8 @@ public static class BossTemplates
     public const string StoneName = "BossStone";
     public const string DustName = "BossDust";
 
-    public const string BossSheet = "sprites/enemies/bosses.json";
+    /// <summary>A boss's own sheet ("boss2", "boss3"), so a boss level holds only its boss's frames.</summary>
+    public static string BossSheet(string boss) => $"sprites/enemies/{boss}.json";
     public const string FxSheet = "sprites/fx/boss-fx.json";
 
     /// <summary>How far below its centre the brute's feet are.</summary>
@@ -92,7 +93,7 @@ public static class BossTemplates
             box.Offset = new Vector2(0f, Boss2Size.Y / 2f - Boss2FeetBelowCentre);
         });
         var boss = obj.AddComponent<BOSS_2>();
-        Common(boss, obj, s, "animations/boss2.json", 0.95f);
+        Common(boss, obj, s, "boss2", 0.95f);
         boss.rig = body;
         boss.throwSound = TemplateParts.Sound(engine, "audio/sfx/boss-throw.wav");
         boss.Stone = TemplateParts.Ref(engine, s, "Stone", StoneName);
@@ -112,7 +113,7 @@ public static class BossTemplates
         var engine = obj.Engine;
         var body = TemplateParts.KinematicTrigger<CircleCollider2D>(obj, Layers.Enemies, c => c.Radius = Boss3Radius);
         var boss = obj.AddComponent<BOSS_3>();
-        Common(boss, obj, s, "animations/boss3.json", 1.4f);
+        Common(boss, obj, s, "boss3", 1.4f);
         boss.rig = body;
         boss.attackSound = TemplateParts.Sound(engine, "audio/sfx/boss-screech.wav");
         boss.speedFly = s.GetFloat("speedFly", boss.speedFly);
@@ -140,15 +141,15 @@ public static class BossTemplates
 
     // ---- shared parts --------------------------------------------------------------------------------------
 
-    private static void Common(SimpleBoss boss, SceneObject obj, TemplateSettings s, string controller, float barY)
+    private static void Common(SimpleBoss boss, SceneObject obj, TemplateSettings s, string name, float barY)
     {
         var engine = obj.Engine;
         var picture = obj.AddComponent<SpriteRenderer>();
         picture.SortingLayer = "Foreground";
         picture.Color = s.GetColor("tint", Color.White);
-        picture.Sprite = engine.Content?.Sheet(BossSheet)?.Sprites.FirstOrDefault();
+        picture.Sprite = engine.Content?.Sheet(BossSheet(name))?.Sprites.FirstOrDefault();
         var anim = obj.AddComponent<Animator>();
-        anim.Controller = AnimatorControllers.Controller(engine, controller);
+        anim.Controller = AnimatorControllers.Controller(engine, $"animations/{name}.json");
         boss.anim = anim;
         boss.characterImage = picture;
         boss.isBoss = s.GetBool("isBoss", boss.isBoss);

@@ -31,7 +31,7 @@ public sealed class BossAndWaveTemplateTests : IDisposable
             settings: new TemplateSettings(settings.ToDictionary(s => s.Name, s => s.Value)));
 
     private IReadOnlyList<Sprite> Clip(string tag) =>
-        game.Engine.Content!.Sheet(BossTemplates.BossSheet)!.Clip(tag)!.Select(f => f.Sprite).ToList();
+        game.Engine.Content!.Sheet(BossTemplates.BossSheet(tag[..tag.IndexOf('-')]))!.Clip(tag)!.Select(f => f.Sprite).ToList();
 
     [Theory]
     [InlineData("Boss2", "boss2-idle", "boss-hurt", "boss-dead")]

@@ -19,7 +19,7 @@ internal static class BossSprite
 
     private sealed record Kind(string Name, Rig Rig, float Scale, SKPoint Anchor, IReadOnlyList<Clip> Clips);
 
-    /// <summary>Draws and writes sprites/enemies/bosses.png and .json, and sprites/fx/boss-fx.png and .json.</summary>
+    /// <summary>Draws and writes sprites/enemies/boss2 and boss3 (.png and .json), and sprites/fx/boss-fx.png and .json.</summary>
     public static void Generate(ContentPaths paths, Palette p)
     {
         var kinds = new[]
@@ -29,15 +29,16 @@ internal static class BossSprite
         };
         kinds = [.. kinds.Select(k => k with { Clips = [.. k.Clips.Select(c => c with { Poses = [.. c.Poses.Select(pose => Settle(k, pose))] })] })];
         CheckInside(kinds);
-        var sheet = new ClipSheet("bosses");
+        // One sheet per boss: a boss level holds only its own boss's frames.
         foreach (var kind in kinds)
         {
+            var sheet = new ClipSheet(kind.Name);
             foreach (var clip in kind.Clips)
             {
                 sheet.AddClip($"{kind.Name}-{clip.Name}", clip.FrameMilliseconds, Size, Size, clip.Poses.Select(pose => (Action<SKCanvas>)(c => Draw(c, kind, pose))));
             }
+            sheet.Write(paths, $"sprites/enemies/{kind.Name}", new SKPoint(0.5f, 0.5f));
         }
-        sheet.Write(paths, "sprites/enemies/bosses", new SKPoint(0.5f, 0.5f));
         WriteFx(paths, p);
     }
 
