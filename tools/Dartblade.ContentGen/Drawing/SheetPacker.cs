@@ -4,9 +4,10 @@ namespace Dartblade.ContentGen.Drawing;
 
 /// <summary>
 /// Shelf packer: items go left to right in rows, tallest rows first, with transparent padding between
-/// them so linear filtering never bleeds one frame into the next. Tries every power-of-two width and
-/// keeps the smallest sheet; its height is only what the rows need (rounded up to a multiple of 4), not the
-/// next power of two, since every sheet is held in memory whole and a half-empty one costs as much.
+/// them so linear filtering never bleeds one frame into the next. Tries every power-of-two width to pack
+/// in and keeps the smallest sheet; its width and height are only what the rows need (rounded up to a
+/// multiple of 4), not the next power of two, since every sheet is held in memory whole and a half-empty
+/// one costs as much.
 /// </summary>
 internal static class SheetPacker
 {
@@ -50,7 +51,9 @@ internal static class SheetPacker
             rowHeight = Math.Max(rowHeight, item.Height);
         }
         int height = RoundUp(y + rowHeight + padding, 4);
-        return height > 4096 ? null : new PackedSheet(width, height, items.Select((it, i) => (it, rects[i])).ToList());
+        // The sheet ends where its widest row does: the columns right of it would be held and never drawn.
+        int used = Math.Min(width, RoundUp(rects.Max(r => r.Right) + padding, 4));
+        return height > 4096 ? null : new PackedSheet(used, height, items.Select((it, i) => (it, rects[i])).ToList());
     }
 
     private static int RoundUp(int n, int step) => (n + step - 1) / step * step;
