@@ -65,9 +65,8 @@ public static class Program
         }
         try
         {
-            string folder = options.DataDir ?? ContentLocator.DefaultDataDir();
-            Directory.CreateDirectory(folder);
-            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            // The profile is read now if there is one and written at exit, when the session has made the folder.
+            System.Runtime.ProfileOptimization.SetProfileRoot(options.DataDir ?? ContentLocator.DefaultDataDir());
             System.Runtime.ProfileOptimization.StartProfile(JitProfileName(options.Headless));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -133,7 +133,7 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>A texture holding these pixels (4 bytes each, blue first when <paramref name="bgra"/>).</summary>
-    internal static Texture2D Upload(GraphicsDevice device, int width, int height, byte[] pixels, bool bgra)
+    private static Texture2D Upload(GraphicsDevice device, int width, int height, byte[] pixels, bool bgra)
     {
         if (bgra)
         {

@@ -116,9 +116,6 @@ public abstract class CachedSettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>True while a batch is open.</summary>
-    private protected bool InBatch => batchDepth > 0;
-
     public abstract void Flush();
 
     public abstract void Dispose();

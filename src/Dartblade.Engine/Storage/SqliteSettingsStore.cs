@@ -112,11 +112,8 @@ public sealed partial class SqliteSettingsStore : CachedSettingsStore
                 return;
             }
             disposed = true;
-            if (inTransaction)
-            {
-                inTransaction = false;
-                Execute(commit, "a batch of changes");
-            }
+            // A batch still open when the store closes is saved, as its end would have.
+            PersistEndBatch();
             upsert.Dispose();
             begin.Dispose();
             commit.Dispose();
