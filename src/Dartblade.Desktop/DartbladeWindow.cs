@@ -109,12 +109,20 @@ internal sealed class DartbladeWindow : XnaGame
         // Each new scene's textures decode ahead and upload a few a frame while its start screen shows.
         session.Engine.Scenes.Loaded += _ =>
         {
+            foreach (var (path, size) in SceneTextures.RepeatFits(session.Engine, Letterbox.For(BackBufferSize).Size))
+            {
+                textures.Fit(path, size);
+            }
             textures.Prefetch(SceneTextures.InDrawOrder(session.Engine));
             loading = true;
         };
         fonts = new FontSet(GraphicsDevice, root, log);
         ui = new UiRenderer(GraphicsDevice, textures, fonts);
         world = new WorldRenderer(GraphicsDevice, textures, fonts);
+        if (world.CopiesTexels)
+        {
+            log.Info("Opaque backdrop parts are copied into the window");
+        }
         session.Engine.Rendering.Backend = world;
         session.Engine.UI.TextMeasurer = fonts;
         base.LoadContent();
@@ -210,9 +218,11 @@ internal sealed class DartbladeWindow : XnaGame
         // the system's default size on the first frames, and a photo must show the frame as asked.
         var shot = ScreenshotDue ? ShotTarget(size) : null;
         GraphicsDevice.SetRenderTarget(shot);
+        var picture = Letterbox.For(size);
+        world!.Window = shot == null ? (size.Y, picture.Location) : null;
         // No clear of the whole window first: the world's own clear reaches all of it and the bars are
         // drawn black after the frame, so a second full-window fill would only cost time.
-        GraphicsDevice.Viewport = new Viewport(Letterbox.For(size));
+        GraphicsDevice.Viewport = new Viewport(picture);
         DrawWorld();
         DrawInterface();
         GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);

@@ -30,6 +30,12 @@ public static class WindowHost
         var prefetch = new TexturePrefetch(Directory.Exists(session.ContentRoot) ? new Engine.Content.ContentRoot(session.ContentRoot) : null);
         using (session.Engine.MakeCurrent())
         {
+            // Repeating layers decode at the size they will cover in the window it opens.
+            var (width, height) = session.Engine.Display.WindowSize;
+            foreach (var (path, size) in SceneTextures.RepeatFits(session.Engine, Letterbox.For(new Point(width, height)).Size))
+            {
+                prefetch.Fit(path, size);
+            }
             foreach (var path in SceneTextures.InDrawOrder(session.Engine))
             {
                 prefetch.Start(path);

@@ -36,6 +36,9 @@ internal static unsafe class BgraTextureUpload
         }
     }
 
+    /// <summary>The GL name the framework gave a texture (only where <see cref="Available"/>).</summary>
+    public static int NameOf(Texture2D texture) => (int)NameField!.GetValue(texture)!;
+
     /// <summary>True when textures can go up in blue-green-red-alpha order.</summary>
     public static bool Available => TexImage2D != null;
 
@@ -51,7 +54,7 @@ internal static unsafe class BgraTextureUpload
         }
         // The framework's texture of that size, its storage then specified again from these pixels.
         var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
-        int name = (int)NameField!.GetValue(texture)!;
+        int name = NameOf(texture);
         int previous;
         GetIntegerv(TextureBinding2D, &previous);
         BindTexture(Texture2DTarget, name);

@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+
 namespace Dartblade.Desktop.Graphics;
 
 /// <summary>
@@ -36,6 +38,9 @@ public sealed class DecodedTexture
     public bool Bgra { get; init; }
 
     public RowCoverage Rows { get; }
+
+    /// <summary>The size it was asked to fit (it is at most that, and never larger than the file), or null.</summary>
+    public Point? Fit { get; init; }
 
     /// <summary>Its cells, for a layer big enough to gain from them.</summary>
     public CellCoverage? Cells { get; }

@@ -23,6 +23,8 @@ internal sealed class QuadBatch : IDisposable
     private Texture2D? texture;
     private SamplerState sampler = SamplerState.LinearClamp;
     private bool opaqueRun;
+    private bool screenRun;
+    private Matrix view = Matrix.Identity;
     private int quads;
 
     public QuadBatch(GraphicsDevice device)
@@ -54,6 +56,7 @@ internal sealed class QuadBatch : IDisposable
     public void Begin(Matrix view, Point viewport)
     {
         var projection = Matrix.CreateOrthographicOffCenter(0, viewport.X, viewport.Y, 0, -1, 1);
+        this.view = view;
         Place(effect, view, projection);
         Place(flashEffect, view, projection);
         quads = 0;
@@ -70,12 +73,14 @@ internal sealed class QuadBatch : IDisposable
 
     /// <summary>
     /// Adds one quad, corners in order around it (any winding); an opaque one is drawn without blending, a
-    /// flash one flat white in the texture's shape.
+    /// flash one flat white in the texture's shape. Corners are in world units, or in window pixels when
+    /// <paramref name="screen"/> (placed there exactly, as a backdrop copied texel for pixel must be).
     /// </summary>
     public void Add(Texture2D tex, SamplerState samplerState, in VertexPositionColorTexture a, in VertexPositionColorTexture b,
-        in VertexPositionColorTexture c, in VertexPositionColorTexture d, bool opaque = false, bool flash = false)
+        in VertexPositionColorTexture c, in VertexPositionColorTexture d, bool opaque = false, bool flash = false, bool screen = false)
     {
-        if (quads == MaxQuads || (quads > 0 && (!ReferenceEquals(tex, texture) || !ReferenceEquals(samplerState, sampler) || opaque != opaqueRun || flash != flashRun)))
+        if (quads == MaxQuads || (quads > 0 && (!ReferenceEquals(tex, texture) || !ReferenceEquals(samplerState, sampler) || opaque != opaqueRun
+            || flash != flashRun || screen != screenRun)))
         {
             Flush();
         }
@@ -83,6 +88,7 @@ internal sealed class QuadBatch : IDisposable
         sampler = samplerState;
         opaqueRun = opaque;
         flashRun = flash;
+        screenRun = screen;
         int v = quads * 4;
         vertices[v] = a;
         vertices[v + 1] = b;
@@ -104,6 +110,7 @@ internal sealed class QuadBatch : IDisposable
         device.RasterizerState = RasterizerState.CullNone;
         var run = flashRun ? flashEffect : effect;
         run.Texture = texture;
+        run.View = screenRun ? Matrix.Identity : view;
         foreach (var pass in run.CurrentTechnique.Passes)
         {
             pass.Apply();

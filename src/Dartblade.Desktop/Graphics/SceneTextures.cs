@@ -1,5 +1,8 @@
 using Dartblade.Engine;
+using Dartblade.Engine.Rendering;
 using Dartblade.Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Dartblade.Desktop.Graphics;
 
@@ -38,5 +41,39 @@ public static class SceneTextures
             }
         }
         return order;
+    }
+
+    /// <summary>
+    /// The pixels one repeat of each of the scene's upright repeating layers covers in a view of that size
+    /// through the main camera: the size to keep their textures at (see <see cref="TexturePrefetch.Fit"/>).
+    /// </summary>
+    public static List<(string Path, Point Size)> RepeatFits(GameEngine engine, Point viewport)
+    {
+        var fits = new List<(string, Point)>();
+        if (engine.Rendering.MainCamera is not { } camera)
+        {
+            return fits;
+        }
+        var view = WorldRenderer.ViewFor(camera, viewport);
+        var list = engine.Rendering.BuildList();
+        Span<VertexPositionColorTexture> corners = stackalloc VertexPositionColorTexture[4];
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            if (c.Kind != DrawKind.RepeatingTexture || c.Texture == null || c.Flip != SpriteFlip.None)
+            {
+                continue;
+            }
+            WorldGeometry.Quad(c, 1, 1, Color.White, corners);
+            for (int k = 0; k < 4; k++)
+            {
+                corners[k].Position = Vector3.Transform(corners[k].Position, view);
+            }
+            if (BackdropBands.RepeatSize(corners) is { } size)
+            {
+                fits.Add((c.Texture, size));
+            }
+        }
+        return fits;
     }
 }

@@ -21,6 +21,12 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, RowCoverage> coverage = new(StringComparer.Ordinal);
     private readonly Dictionary<string, CellCoverage> cells = new(StringComparer.Ordinal);
     private readonly TexturePrefetch prefetch;
+    private readonly Dictionary<string, (Point Size, int Frames)> wishes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<DecodedTexture>> refits = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Point> fitted = new(StringComparer.Ordinal);
+
+    /// <summary>Frames a new size must be asked for running before a texture is decoded again at it (a resize settles first).</summary>
+    public const int RefitAfter = 30;
 
     // 4 MB of pixels and more.
     private const int LargePixels = 4 << 20;
@@ -79,7 +85,41 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Uploads at most <paramref name="most"/> prefetched textures whose decoding has finished; call once a frame.</summary>
+    /// <summary>
+    /// Asks for <paramref name="path"/> to be kept at most <paramref name="size"/> (a backdrop layer at the
+    /// size one repeat covers on screen). Once the same new size has been asked for <see cref="RefitAfter"/>
+    /// frames running, the file is decoded again at it on a worker thread and, when ready, replaces the
+    /// texture drawn until then. Call each frame the texture is drawn; it costs nothing once it fits.
+    /// </summary>
+    public void Fit(string path, Point size)
+    {
+        if (refits.ContainsKey(path) || (fitted.TryGetValue(path, out var has) && has == size))
+        {
+            return;
+        }
+        if (!textures.ContainsKey(path))
+        {
+            // Not loaded yet: it loads at that size.
+            prefetch.Fit(path, size);
+            return;
+        }
+        int frames = wishes.TryGetValue(path, out var wish) && wish.Size == size ? wish.Frames + 1 : 1;
+        if (frames < RefitAfter)
+        {
+            wishes[path] = (size, frames);
+            return;
+        }
+        wishes.Remove(path);
+        prefetch.Fit(path, size);
+        var from = root;
+        bool bgra = BgraTextureUpload.Available;
+        refits[path] = Task.Run(() => TextureDecoder.Decode(from, path, bgra, size));
+    }
+
+    /// <summary>
+    /// Uploads at most <paramref name="most"/> textures whose decoding has finished (prefetched ones, then one
+    /// decoded again at a new size); call once a frame.
+    /// </summary>
     public int UploadReady(int most)
     {
         int uploaded = 0;
@@ -88,7 +128,41 @@ public sealed class TextureCache : IDisposable
             Get(path);
             uploaded++;
         }
+        if (uploaded < most && TakeRefit() is { } refit)
+        {
+            Replace(refit);
+            uploaded++;
+        }
         return uploaded;
+    }
+
+    private DecodedTexture? TakeRefit()
+    {
+        foreach (var (path, task) in refits)
+        {
+            if (task.IsCompleted)
+            {
+                refits.Remove(path);
+                return task.GetAwaiter().GetResult();
+            }
+        }
+        return null;
+    }
+
+    // A texture decoded again at a new size takes the place of the one drawn until now.
+    private void Replace(DecodedTexture decoded)
+    {
+        if (decoded.Problem != null)
+        {
+            log.Warning($"Texture '{decoded.Path}' could not be loaded again at a new size ({decoded.Problem}); keeping the one it has");
+            return;
+        }
+        var old = textures.GetValueOrDefault(decoded.Path);
+        textures[decoded.Path] = Install(decoded);
+        if (old != null && !ReferenceEquals(old, placeholder))
+        {
+            old.Dispose();
+        }
     }
 
     /// <summary>Textures uploaded so far (each a copy of its pixels into the device).</summary>
@@ -102,18 +176,36 @@ public sealed class TextureCache : IDisposable
 
     private Texture2D Load(string path)
     {
-        var decoded = prefetch.Take(path) ?? TextureDecoder.Decode(root, path, BgraTextureUpload.Available);
+        var decoded = prefetch.Take(path) ?? TextureDecoder.Decode(root, path, BgraTextureUpload.Available, prefetch.FitOf(path));
         if (decoded.Problem != null)
         {
             log.Warning($"Texture '{path}' could not be loaded ({decoded.Problem}); drawing a placeholder");
             return Placeholder;
         }
+        return Install(decoded);
+    }
+
+    private Texture2D Install(DecodedTexture decoded)
+    {
+        var path = decoded.Path;
         var texture = Upload(device, decoded.Width, decoded.Height, decoded.Pixels, decoded.Bgra);
         Uploads++;
         coverage[path] = decoded.Rows;
         if (decoded.Cells != null)
         {
             cells[path] = decoded.Cells;
+        }
+        else
+        {
+            cells.Remove(path);
+        }
+        if (decoded.Fit is { } fit)
+        {
+            fitted[path] = fit;
+        }
+        else
+        {
+            fitted.Remove(path);
         }
         if (decoded.Pixels.Length >= LargePixels)
         {

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Dartblade.Engine.Content;
+using Microsoft.Xna.Framework;
 using StbImageSharp;
 
 namespace Dartblade.Desktop.Graphics;
@@ -14,7 +15,11 @@ public static class TextureDecoder
     /// <summary>Textures larger than this many pixels a side are refused (a damaged or hostile header).</summary>
     public const int MaxSide = 8192;
 
-    public static DecodedTexture Decode(ContentRoot? root, string path, bool bgra = false)
+    /// <summary>
+    /// Decodes <paramref name="path"/>; with <paramref name="fit"/>, a texture larger than that is shrunk to it
+    /// (each side to at most its own size), as a backdrop is to the size it covers on screen.
+    /// </summary>
+    public static DecodedTexture Decode(ContentRoot? root, string path, bool bgra = false, Point? fit = null)
     {
         try
         {
@@ -30,11 +35,18 @@ public static class TextureDecoder
             }
             var pixels = image.Data;
             Premultiply(pixels, bgra);
+            int width = image.Width, height = image.Height;
+            if (fit is { } size && size.X > 0 && size.Y > 0 && (size.X < width || size.Y < height))
+            {
+                (int w, int h) = (Math.Min(size.X, width), Math.Min(size.Y, height));
+                pixels = TextureShrink.To(pixels, width, height, w, h);
+                (width, height) = (w, h);
+            }
             var packed = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
-            var rows = RowCoverage.Of(packed, image.Width, image.Height);
+            var rows = RowCoverage.Of(packed, width, height);
             // Only the backdrop layers are drawn by cells.
-            var cells = path.Contains("/backgrounds/", StringComparison.Ordinal) ? CellCoverage.Of(packed, image.Width, image.Height) : null;
-            return new DecodedTexture(path, image.Width, image.Height, pixels, rows, cells) { Bgra = bgra };
+            var cells = path.Contains("/backgrounds/", StringComparison.Ordinal) ? CellCoverage.Of(packed, width, height) : null;
+            return new DecodedTexture(path, width, height, pixels, rows, cells) { Bgra = bgra, Fit = fit };
         }
         // Any decoder failure (a truncated or foreign file) must end in the placeholder, not a crash.
         catch (Exception e)

@@ -1,4 +1,5 @@
 using Dartblade.Engine.Content;
+using Microsoft.Xna.Framework;
 
 namespace Dartblade.Desktop.Graphics;
 
@@ -19,11 +20,21 @@ public sealed class TexturePrefetch
     private readonly SemaphoreSlim places = new(AtOnce);
     private readonly Dictionary<string, Entry> decoding = new(StringComparer.Ordinal);
     private readonly List<string> order = new();
+    private readonly Dictionary<string, Point> fits = new(StringComparer.Ordinal);
 
     public TexturePrefetch(ContentRoot? root) => this.root = root;
 
     /// <summary>Textures still decoding or waiting for their upload.</summary>
     public int Pending => decoding.Count;
+
+    /// <summary>
+    /// From now on <paramref name="path"/> is decoded shrunk to at most <paramref name="size"/> (a backdrop
+    /// layer, to the size it covers on screen); main thread.
+    /// </summary>
+    public void Fit(string path, Point size) => fits[path] = size;
+
+    /// <summary>The size <paramref name="path"/> is decoded to, or null for its own.</summary>
+    public Point? FitOf(string path) => fits.TryGetValue(path, out var size) ? size : null;
 
     /// <summary>Starts decoding <paramref name="path"/> unless it is already on its way (main thread).</summary>
     public void Start(string path)
@@ -32,6 +43,7 @@ public sealed class TexturePrefetch
         {
             return;
         }
+        var fit = FitOf(path);
         var entry = new Entry();
         entry.Task = Task.Run(async () =>
         {
@@ -42,7 +54,7 @@ public sealed class TexturePrefetch
                 places.Release();
                 return null;
             }
-            return TextureDecoder.Decode(root, path, BgraTextureUpload.Available);
+            return TextureDecoder.Decode(root, path, BgraTextureUpload.Available, fit);
         });
         decoding[path] = entry;
         order.Add(path);
@@ -60,7 +72,7 @@ public sealed class TexturePrefetch
         }
         if (Interlocked.CompareExchange(ref entry.State, Withdrawn, Waiting) == Waiting)
         {
-            return TextureDecoder.Decode(root, path, BgraTextureUpload.Available);
+            return TextureDecoder.Decode(root, path, BgraTextureUpload.Available, FitOf(path));
         }
         var decoded = entry.Task!.GetAwaiter().GetResult();
         // Its pixels go to the device now: the next one may decode.

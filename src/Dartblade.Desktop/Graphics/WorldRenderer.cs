@@ -20,6 +20,7 @@ public sealed class WorldRenderer : IRenderBackend, IDisposable
     private readonly VertexPositionColorTexture[] corners = new VertexPositionColorTexture[4];
     private readonly VertexPositionColorTexture[] band = new VertexPositionColorTexture[4];
     private readonly BackdropBands backdrops;
+    private readonly WindowTexelCopy? copier;
 
     public WorldRenderer(GraphicsDevice device, TextureCache textures, FontSet fonts)
     {
@@ -28,8 +29,22 @@ public sealed class WorldRenderer : IRenderBackend, IDisposable
         this.fonts = fonts;
         textBatch = new SpriteBatch(device);
         quads = new QuadBatch(device);
-        backdrops = new BackdropBands(textures);
+        copier = WindowTexelCopy.TryCreate();
+        backdrops = new BackdropBands(textures, copier);
     }
+
+    /// <summary>
+    /// The window's height and where the view sits in it when the next frames are drawn straight into the
+    /// window; null while they are drawn off screen.
+    /// </summary>
+    public (int Height, Point Origin)? Window
+    {
+        get => backdrops.Window;
+        set => backdrops.Window = value;
+    }
+
+    /// <summary>True when opaque backdrop parts can be copied into the window rather than drawn.</summary>
+    public bool CopiesTexels => copier is { Works: true };
 
     /// <summary>Draw calls of the last frame (batches plus text runs).</summary>
     public int LastDrawCalls { get; private set; }
@@ -38,7 +53,7 @@ public sealed class WorldRenderer : IRenderBackend, IDisposable
     {
         device.Clear(list.Background);
         var viewport = new Point(device.Viewport.Width, device.Viewport.Height);
-        var view = camera.DrawMatrix * Matrix.CreateScale(viewport.Y / Camera.ReferenceHeight, viewport.Y / Camera.ReferenceHeight, 1f);
+        var view = ViewFor(camera, viewport);
         quads.Begin(view, viewport);
         backdrops.Prepare(list, view, viewport, corners);
         int textRuns = 0;
@@ -80,6 +95,10 @@ public sealed class WorldRenderer : IRenderBackend, IDisposable
         LastDrawCalls = quads.DrawCalls + textRuns;
         DrawFade(list.Fade, viewport);
     }
+
+    /// <summary>World units to pixels of a viewport of that size, through the camera.</summary>
+    public static Matrix ViewFor(Camera camera, Point viewport) =>
+        camera.DrawMatrix * Matrix.CreateScale(viewport.Y / Camera.ReferenceHeight, viewport.Y / Camera.ReferenceHeight, 1f);
 
     private void AddQuad(in DrawCommand c)
     {
@@ -178,6 +197,7 @@ public sealed class WorldRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        copier?.Dispose();
         quads.Dispose();
         textBatch.Dispose();
     }

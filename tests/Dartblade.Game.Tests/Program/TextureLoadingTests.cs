@@ -45,6 +45,78 @@ public sealed class TextureLoadingTests
         Assert.Null(CellCoverage.Of(new uint[side * side], side, side));
     }
 
+    [Theory]
+    // width, height, new width, new height, one row of source texels a row ('#' opaque white, '.' clear), expected new texels
+    [InlineData(4, 1, 2, 1, new[] { "##.." }, new[] { "#." })]
+    [InlineData(3, 1, 2, 1, new[] { "#.#" }, new[] { "++" })]
+    [InlineData(2, 2, 1, 1, new[] { "##", "##" }, new[] { "#" })]
+    [InlineData(2, 2, 2, 1, new[] { "#.", ".." }, new[] { "+." })]
+    public void Shrinking_averages_the_area_each_new_texel_covers_and_keeps_solid_parts_solid(int width, int height, int newWidth, int newHeight, string[] rows, string[] expected)
+    {
+        byte[] pixels = rows.SelectMany(r => r.SelectMany(c => c == '#' ? new byte[] { 255, 255, 255, 255 } : new byte[4])).ToArray();
+
+        var shrunk = TextureShrink.To(pixels, width, height, newWidth, newHeight);
+
+        var alphas = Enumerable.Range(0, newHeight).Select(y => new string(Enumerable.Range(0, newWidth).Select(x => shrunk[(y * newWidth + x) * 4 + 3] switch
+        {
+            255 => '#',
+            0 => '.',
+            _ => '+',
+        }).ToArray()));
+        Assert.Equal(expected, alphas);
+        // Premultiplied colour follows alpha: half-covered texels are half bright, never brighter than their alpha.
+        for (int i = 0; i < shrunk.Length; i += 4)
+        {
+            Assert.Equal(shrunk[i + 3], shrunk[i]);
+        }
+    }
+
+    [Theory]
+    [InlineData(4, 4, 5, 4)]
+    [InlineData(4, 4, 4, 0)]
+    public void Shrinking_to_a_larger_or_empty_size_is_refused(int width, int height, int newWidth, int newHeight)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => TextureShrink.To(new byte[width * height * 4], width, height, newWidth, newHeight));
+    }
+
+    [Fact]
+    public void A_backdrop_decoded_to_fit_its_screen_size_has_that_size_and_cells_that_end_where_it_ends()
+    {
+        var fitted = TextureDecoder.Decode(RepositoryContent.Root(), "sprites/backgrounds/world1-far.png", fit: new Microsoft.Xna.Framework.Point(1728, 864));
+        var larger = TextureDecoder.Decode(RepositoryContent.Root(), "sprites/backgrounds/world1-far.png", fit: new Microsoft.Xna.Framework.Point(4000, 2000));
+
+        Assert.Null(fitted.Problem);
+        Assert.Equal((1728, 864, 1728 * 864 * 4), (fitted.Width, fitted.Height, fitted.Pixels.Length));
+        Assert.True(fitted.Rows.FirstVisible > 0 && fitted.Rows.FirstOpaque < fitted.Height, fitted.Rows.ToString());
+        // 864 rows are 13 and a half cells: the last row of cells is half a cell high.
+        var cells = fitted.Cells!;
+        Assert.Equal((27, 14), (cells.Columns, cells.Rows));
+        Assert.Equal(13 * 64 / 864f, cells.RowStart(13), 5);
+        Assert.Equal(1f, cells.RowStart(14));
+        Assert.Equal(CellCoverage.Opaque, cells.KindOf(0, 13));
+        // Never larger than the file itself.
+        Assert.Equal((2048, 1024), (larger.Width, larger.Height));
+    }
+
+    [Theory]
+    // left, top, right, bottom (window pixels), u across, v down, expected size of one repeat (0 when none)
+    [InlineData(-1088f, -68.8f, 2368f, 795.2f, 2f, 1f, 1728, 864)]
+    [InlineData(0f, 0f, 1280f, 720f, 1f, 1f, 1280, 720)]
+    [InlineData(0f, 0f, 1280f, 720f, 4f, 0.5f, 320, 1440)]
+    [InlineData(0f, 0f, 1280f, 720f, 0f, 1f, 0, 0)]
+    public void A_repeating_layers_screen_size_is_the_pixels_one_repeat_covers(float left, float top, float right, float bottom, float across, float down, int width, int height)
+    {
+        var corners = new Microsoft.Xna.Framework.Graphics.VertexPositionColorTexture[4];
+        corners[0] = new(new(left, bottom, 0f), Microsoft.Xna.Framework.Color.White, new(0.25f, 0.1f + down));
+        corners[1] = new(new(right, bottom, 0f), Microsoft.Xna.Framework.Color.White, new(0.25f + across, 0.1f + down));
+        corners[2] = new(new(right, top, 0f), Microsoft.Xna.Framework.Color.White, new(0.25f + across, 0.1f));
+        corners[3] = new(new(left, top, 0f), Microsoft.Xna.Framework.Color.White, new(0.25f, 0.1f));
+
+        var size = BackdropBands.RepeatSize(corners);
+
+        Assert.Equal(width == 0 ? null : new Microsoft.Xna.Framework.Point(width, height), size);
+    }
+
     [Fact]
     public void Decoding_for_the_fast_upload_swaps_red_and_blue_and_keeps_the_rest()
     {

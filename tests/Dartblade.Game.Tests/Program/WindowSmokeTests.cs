@@ -54,6 +54,7 @@ public sealed class WindowSmokeTests : IDisposable
         if (OperatingSystem.IsLinux())
         {
             Assert.Contains("Textures go up in BGRA order", log);
+            Assert.Contains("Opaque backdrop parts are copied into the window", log);
         }
         // The bottom of level 1's first screen is brown earth: red well over blue unless the channels were swapped.
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
