@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dartblade.Desktop.Graphics;
 
 /// <summary>
@@ -12,6 +14,8 @@ public static class TextureShrink
     /// shrunk to <paramref name="newWidth"/> x <paramref name="newHeight"/>; neither may be larger than
     /// before. The channel order is kept.
     /// </summary>
+    // Run once a texture on a worker thread: compiled fully at once, not first as slow start-up code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] To(byte[] pixels, int width, int height, int newWidth, int newHeight)
     {
         if (newWidth < 1 || newHeight < 1 || newWidth > width || newHeight > height)
@@ -27,16 +31,23 @@ public static class TextureShrink
         var result = new byte[newWidth * newHeight * 4];
         int rowLength = newWidth * 4;
         // Row by row of the result: the source rows it covers are shrunk across and summed by their weight
-        // (a source row on a boundary is shrunk twice; two rows of floats are all that is held).
+        // (two rows of floats are all that is held).
         var narrow = new float[rowLength];
         var sum = new float[rowLength];
+        int narrowed = -1;
         for (int y = 0; y < newHeight; y++)
         {
             var span = down[y];
             Array.Clear(sum);
             for (int k = 0; k < span.Weights.Length; k++)
             {
-                Across(pixels, (span.First + k) * width * 4, across, narrow);
+                // Consecutive result rows share their boundary row: it is shrunk across once.
+                int row = span.First + k;
+                if (row != narrowed)
+                {
+                    Across(pixels, row * width * 4, across, narrow);
+                    narrowed = row;
+                }
                 float w = span.Weights[k];
                 for (int i = 0; i < rowLength; i++)
                 {
@@ -52,6 +63,7 @@ public static class TextureShrink
         return result;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Across(byte[] pixels, int rowStart, Cover[] across, float[] into)
     {
         for (int x = 0; x < across.Length; x++)
