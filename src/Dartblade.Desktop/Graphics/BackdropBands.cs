@@ -91,7 +91,7 @@ internal sealed class BackdropBands
             return false;
         }
         copyWindowHeight = 0;
-        if (aligned && c.Color == Color.White && copier is { Works: true } && Window is { } window)
+        if (aligned && c.Color == Color.White && Window is { } window && copier != null && copier.Accepts(texture))
         {
             (copyWindowHeight, copyOrigin) = window;
             // What lies behind goes to the device first.
@@ -236,7 +236,7 @@ internal sealed class BackdropBands
             var topRight = Shifted(Lerp(band[3], band[2], sb), shift);
             var bottomRight = Shifted(Lerp(band[0], band[1], sb), shift);
             var bottomLeft = Shifted(Lerp(band[0], band[1], sa), shift);
-            if (opaque && copyWindowHeight > 0 && Copy(quads, texture, topLeft, bottomRight))
+            if (opaque && copyWindowHeight > 0 && Copy(texture, topLeft, bottomRight))
             {
                 continue;
             }
@@ -245,7 +245,7 @@ internal sealed class BackdropBands
     }
 
     // An opaque piece of an aligned layer, copied into the window instead of drawn (after what was drawn before it).
-    private bool Copy(QuadBatch quads, Texture2D texture, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture bottomRight)
+    private bool Copy(Texture2D texture, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture bottomRight)
     {
         // Its edges lie on whole pixels except where a nearer layer hides it: there it may reach a little further.
         int x0 = (int)MathF.Round(topLeft.Position.X), y0 = (int)MathF.Round(topLeft.Position.Y);
@@ -275,10 +275,7 @@ internal sealed class BackdropBands
     {
         foreach (var (texture, source, target) in copies)
         {
-            if (!copier!.Copy(texture, source, target, copyWindowHeight))
-            {
-                break;
-            }
+            copier!.Copy(texture, source, target, copyWindowHeight);
         }
         copies.Clear();
     }
@@ -304,10 +301,7 @@ internal sealed class BackdropBands
         }
         WorldGeometry.Quad(c, texture.Width, texture.Height, premultiplied, corners);
         // The bands are cut and placed in window pixels.
-        for (int k = 0; k < 4; k++)
-        {
-            corners[k].Position = Vector3.Transform(corners[k].Position, view);
-        }
+        ToWindow(corners, view);
         // Only an upright layer: its rows run level across the screen.
         if (MathF.Abs(corners[3].Position.Y - corners[2].Position.Y) > 0.5f || MathF.Abs(corners[3].Position.X - corners[0].Position.X) > 0.5f)
         {
@@ -336,6 +330,15 @@ internal sealed class BackdropBands
         var (tl, tr, bl) = (corners[3].Position, corners[2].Position, corners[0].Position);
         (top, bottom, left, right) = (tl.Y, bl.Y, Math.Min(tl.X, tr.X), Math.Max(tl.X, tr.X));
         return true;
+    }
+
+    /// <summary>Moves a quad's corners from world units to window pixels.</summary>
+    public static void ToWindow(Span<VertexPositionColorTexture> corners, Matrix view)
+    {
+        for (int k = 0; k < corners.Length; k++)
+        {
+            corners[k].Position = Vector3.Transform(corners[k].Position, view);
+        }
     }
 
     /// <summary>The window pixels one repeat of an upright layer covers (corners in window pixels), or null.</summary>

@@ -23,12 +23,12 @@ internal static unsafe class BgraTextureUpload
 
     static BgraTextureUpload()
     {
-        if (NameField?.FieldType != typeof(int) || !OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        if (NameField?.FieldType != typeof(int))
         {
             return;
         }
-        if (NativeLibrary.TryGetExport(gl, "glGetIntegerv", out var get) && NativeLibrary.TryGetExport(gl, "glBindTexture", out var bind)
-            && NativeLibrary.TryGetExport(gl, "glTexImage2D", out var image))
+        nint get = GlEntryPoints.Find("glGetIntegerv"), bind = GlEntryPoints.Find("glBindTexture"), image = GlEntryPoints.Find("glTexImage2D");
+        if (get != 0 && bind != 0 && image != 0)
         {
             GetIntegerv = (delegate* unmanaged<int, int*, void>)get;
             BindTexture = (delegate* unmanaged<int, int, void>)bind;

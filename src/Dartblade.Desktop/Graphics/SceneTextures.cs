@@ -65,10 +65,7 @@ public static class SceneTextures
                 continue;
             }
             WorldGeometry.Quad(c, 1, 1, Color.White, corners);
-            for (int k = 0; k < 4; k++)
-            {
-                corners[k].Position = Vector3.Transform(corners[k].Position, view);
-            }
+            BackdropBands.ToWindow(corners, view);
             if (BackdropBands.RepeatSize(corners) is { } size)
             {
                 fits.Add((c.Texture, size));

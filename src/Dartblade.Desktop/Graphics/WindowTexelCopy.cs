@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -53,65 +52,46 @@ internal sealed unsafe class WindowTexelCopy : IDisposable
     /// <summary>A copier for the current GL context, or null where blits cannot be reached (call on the main thread with the device made).</summary>
     public static WindowTexelCopy? TryCreate()
     {
-        if (!BgraTextureUpload.Available || !OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)
-            || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var lookup))
+        if (!BgraTextureUpload.Available)
         {
             return null;
         }
-        var getProc = (delegate* unmanaged<byte*, nint>)lookup;
-        var entry = new nint[Names.Length];
-        for (int i = 0; i < Names.Length; i++)
-        {
-            if (!NativeLibrary.TryGetExport(gl, Names[i], out entry[i]))
-            {
-                var name = System.Text.Encoding.ASCII.GetBytes(Names[i] + "\0");
-                fixed (byte* p = name)
-                {
-                    entry[i] = getProc(p);
-                }
-            }
-            if (entry[i] == 0)
-            {
-                return null;
-            }
-        }
-        return new WindowTexelCopy(entry);
+        var entry = Names.Select(GlEntryPoints.Find).ToArray();
+        return entry.Contains(0) ? null : new WindowTexelCopy(entry);
     }
 
-    /// <summary>False once a copy could not be set up (then everything is drawn instead).</summary>
+    /// <summary>False once a texture could not be read through a framebuffer (then everything is drawn instead).</summary>
     public bool Works => !broken;
 
     /// <summary>
-    /// Copies <paramref name="source"/> (texels, rows from the top) of <paramref name="texture"/> to
-    /// <paramref name="target"/> (pixels of the window, rows from the top) of a window
-    /// <paramref name="windowHeight"/> pixels high. The GL state it touches is put back.
+    /// True when <paramref name="texture"/> can be copied from (it is then read through the copier's
+    /// framebuffer); ask before each layer's copies, so no copy of a layer is ever left undone.
     /// </summary>
-    public bool Copy(Texture2D texture, Point source, Rectangle target, int windowHeight)
+    public bool Accepts(Texture2D texture)
     {
-        if (broken)
+        if (!broken && !ReferenceEquals(attached, texture))
         {
-            return false;
-        }
-        int previous;
-        getIntegerv(ReadFramebufferBinding, &previous);
-        if (framebuffer == 0)
-        {
-            int made;
-            genFramebuffers(1, &made);
-            framebuffer = made;
-        }
-        bindFramebuffer(ReadFramebuffer, framebuffer);
-        if (!ReferenceEquals(attached, texture))
-        {
+            int previous = BindReadFramebuffer();
             framebufferTexture2D(ReadFramebuffer, ColorAttachment0, Texture2DTarget, BgraTextureUpload.NameOf(texture), 0);
             attached = texture;
-            if (checkFramebufferStatus(ReadFramebuffer) != FramebufferComplete)
-            {
-                broken = true;
-                bindFramebuffer(ReadFramebuffer, previous);
-                return false;
-            }
+            broken = checkFramebufferStatus(ReadFramebuffer) != FramebufferComplete;
+            bindFramebuffer(ReadFramebuffer, previous);
         }
+        return !broken;
+    }
+
+    /// <summary>
+    /// Copies from <paramref name="source"/> (texels, rows from the top) of a texture it <see cref="Accepts"/>
+    /// to <paramref name="target"/> (pixels of the window, rows from the top) of a window
+    /// <paramref name="windowHeight"/> pixels high. The GL state it touches is put back.
+    /// </summary>
+    public void Copy(Texture2D texture, Point source, Rectangle target, int windowHeight)
+    {
+        if (!Accepts(texture))
+        {
+            return;
+        }
+        int previous = BindReadFramebuffer();
         bool scissor = isEnabled(ScissorTest) != 0;
         if (scissor)
         {
@@ -126,7 +106,21 @@ internal sealed unsafe class WindowTexelCopy : IDisposable
             enable(ScissorTest);
         }
         bindFramebuffer(ReadFramebuffer, previous);
-        return true;
+    }
+
+    // Binds the copier's framebuffer for reading (made the first time); gives the one bound before.
+    private int BindReadFramebuffer()
+    {
+        int previous;
+        getIntegerv(ReadFramebufferBinding, &previous);
+        if (framebuffer == 0)
+        {
+            int made;
+            genFramebuffers(1, &made);
+            framebuffer = made;
+        }
+        bindFramebuffer(ReadFramebuffer, framebuffer);
+        return previous;
     }
 
     public void Dispose()
