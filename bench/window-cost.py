@@ -8,14 +8,16 @@ Mesa's software rasteriser unless a GPU is there) for a kept level run, and prin
     first in a fresh data folder, then the next one there, which has the start-up profile),
   - frames drawn against frames stepped.
 
-Usage: python3 bench/window-cost.py [--level 1] [--runs 3] [--seconds 20] [--threads N] [--root DIR]
-(--threads sets LP_NUM_THREADS, the rasteriser's thread count; --root measures another checkout's build, so
-two builds can be run alternately on one machine). Build first: dotnet build src/Dartblade.Desktop -c Release.
+Usage: python3 bench/window-cost.py [--level 1] [--runs 3] [--seconds 20] [--threads N] [--size WxH] [--root DIR]
+(--threads sets LP_NUM_THREADS, the rasteriser's thread count; --size is the window size kept in the data
+folder's settings, one of the sizes the options offer, on a virtual screen of that size; --root measures
+another checkout's build, so two builds can be run alternately on one machine). Build first: dotnet build src/Dartblade.Desktop -c Release.
 """
 import argparse
 import os
 import re
 import shutil
+import sqlite3
 import statistics
 import subprocess
 import sys
@@ -80,12 +82,26 @@ def memory(pid):
     return {k: int(v) / 1024 for k, v in values.items()}
 
 
+SIZE = (1280, 720)
+
+
 def xvfb(args, env):
-    return ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", "dotnet", DLL] + args
+    return ["xvfb-run", "-a", "-s", f"-screen 0 {SIZE[0]}x{SIZE[1]}x24", "dotnet", DLL] + args
+
+
+def data_folder(prefix):
+    """A fresh data folder; for another window size, its settings already hold that size (the game
+    adds the entry's check when it opens the store)."""
+    data = tempfile.mkdtemp(prefix=prefix)
+    if SIZE != (1280, 720):
+        with sqlite3.connect(os.path.join(data, "progress.db")) as db:
+            db.execute("CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL, checksum INTEGER)")
+            db.execute("INSERT INTO settings VALUES ('WindowSize', 'string', ?, NULL)", (f"{SIZE[0]}x{SIZE[1]}",))
+    return data
 
 
 def play_run(level, seconds, env):
-    data = tempfile.mkdtemp(prefix="dartblade-cost-")
+    data = data_folder("dartblade-cost-")
     script = os.path.join(ROOT, "content", "levels", "scripts", f"level-{level:02d}.txt")
     args = ["--level", str(level), "--input", script, "--mute", "--data-dir", data]
     proc = subprocess.Popen(xvfb(args, env), env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
@@ -116,7 +132,7 @@ def play_run(level, seconds, env):
 def first_frame(level, env):
     """(first start, next start) in one fresh data folder: the first start writes the profile of the
     methods it compiled, which later starts compile ahead on spare cores."""
-    data = tempfile.mkdtemp(prefix="dartblade-start-")
+    data = data_folder("dartblade-start-")
     shot = os.path.join(data, "shot.png")
     args = ["--level", str(level), "--frames", "1", "--screenshot", shot, "--mute", "--data-dir", data]
     times = []
@@ -138,8 +154,11 @@ def main():
     p.add_argument("--runs", type=int, default=3)
     p.add_argument("--seconds", type=float, default=20)
     p.add_argument("--threads", type=int, default=None, help="LP_NUM_THREADS for the rasteriser")
+    p.add_argument("--size", default="1280x720", help="the window size, WxH")
     p.add_argument("--root", default=ROOT, help="the checkout whose build to measure")
     a = p.parse_args()
+    global SIZE
+    SIZE = tuple(int(v) for v in a.size.lower().split("x"))
     use_root(a.root)
     if not os.path.exists(DLL):
         sys.exit(f"build first: dotnet build src/Dartblade.Desktop -c Release ({DLL} is missing)")

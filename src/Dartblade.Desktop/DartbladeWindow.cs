@@ -38,6 +38,7 @@ internal sealed class DartbladeWindow : XnaGame
     private TextureCache? textures;
     private FontSet? fonts;
     private UiRenderer? ui;
+    private readonly int? rasterThreads;
     private WorldRenderer? world;
     private KeyboardState previousKeys;
     private bool appliedFullScreen;
@@ -47,11 +48,12 @@ internal sealed class DartbladeWindow : XnaGame
     private string? watchRequest;
     private ReplayWatcher? watcher;
 
-    public DartbladeWindow(GameSession session, LaunchOptions options, TexturePrefetch? prefetch = null)
+    public DartbladeWindow(GameSession session, LaunchOptions options, TexturePrefetch? prefetch = null, int? rasterThreads = null)
     {
         this.session = session;
         this.options = options;
         this.prefetch = prefetch;
+        this.rasterThreads = rasterThreads;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
@@ -103,6 +105,7 @@ internal sealed class DartbladeWindow : XnaGame
     {
         batch = new SpriteBatch(GraphicsDevice);
         var log = session.Engine.Log;
+        log.Info(SoftwareRasterThreads.Describe(GlEntryPoints.RendererName(), rasterThreads));
         ContentRoot? root = Directory.Exists(session.ContentRoot) ? new ContentRoot(session.ContentRoot) : null;
         textures = new TextureCache(GraphicsDevice, root, log, prefetch);
         log.Info(BgraTextureUpload.Available ? "Textures go up in BGRA order" : "Textures go up in RGBA order");

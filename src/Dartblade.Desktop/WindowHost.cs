@@ -26,6 +26,7 @@ public static class WindowHost
         OpenAlAudioBackend? audio = null;
         using var session = new GameSession(options, device, platform, s => audio = StartAudio(s, options));
         using var audioOutput = audio;
+        int? rasterThreads = SetRasterThreads(session.Engine.Display);
         // The first scene is built: its textures decode on worker threads while the window opens.
         var prefetch = new TexturePrefetch(Directory.Exists(session.ContentRoot) ? new Engine.Content.ContentRoot(session.ContentRoot) : null);
         using (session.Engine.MakeCurrent())
@@ -43,7 +44,7 @@ public static class WindowHost
         }
         try
         {
-            window = new DartbladeWindow(session, options, prefetch);
+            window = new DartbladeWindow(session, options, prefetch, rasterThreads);
         }
         catch (Exception e)
         {
@@ -64,6 +65,16 @@ public static class WindowHost
         session.Finish();
         return Program.ExitOk;
     }
+
+    // Before any thread that might read the environment starts: the prefetch's workers, the window.
+    private static int? SetRasterThreads(Engine.Platform.DisplaySettings display)
+    {
+        var (width, height) = display.FullScreen ? FullScreenGuess : display.WindowSize;
+        return SoftwareRasterThreads.Apply(width, height);
+    }
+
+    // The screen's own size is known only once the window's framework is up, after the rasteriser started.
+    private static readonly (int Width, int Height) FullScreenGuess = (1920, 1080);
 
     // --mute keeps the headless output: silence without opening a device.
     private static OpenAlAudioBackend? StartAudio(GameSession session, LaunchOptions options)

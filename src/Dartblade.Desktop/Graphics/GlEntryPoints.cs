@@ -34,4 +34,17 @@ internal static unsafe class GlEntryPoints
             return Lookup(p);
         }
     }
+
+    /// <summary>The renderer's name (GL_RENDERER) from the current context, or null where none answers.</summary>
+    public static string? RendererName()
+    {
+        var getString = (delegate* unmanaged<uint, byte*>)Find("glGetString");
+        if (getString == null)
+        {
+            return null;
+        }
+        const uint renderer = 0x1F01;
+        byte* name = getString(renderer);
+        return name == null ? null : Marshal.PtrToStringUTF8((nint)name);
+    }
 }

@@ -55,6 +55,7 @@ public sealed class WindowSmokeTests : IDisposable
         {
             Assert.Contains("Textures go up in BGRA order", log);
             Assert.Contains("Opaque backdrop parts are copied into the window", log);
+            Assert.Contains("Drawn by ", log);
         }
         // The bottom of level 1's first screen is brown earth: red well over blue unless the channels were swapped.
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
