@@ -108,6 +108,7 @@ internal sealed class DartbladeWindow : XnaGame
         log.Info(SoftwareRasterThreads.Describe(GlEntryPoints.RendererName(), rasterThreads));
         ContentRoot? root = Directory.Exists(session.ContentRoot) ? new ContentRoot(session.ContentRoot) : null;
         textures = new TextureCache(GraphicsDevice, root, log, prefetch);
+        textures.UploadAllPrefetched();
         log.Info(BgraTextureUpload.Available ? "Textures go up in BGRA order" : "Textures go up in RGBA order");
         // Each new scene's textures decode ahead and upload a few a frame while its start screen shows.
         session.Engine.Scenes.Loaded += _ =>
@@ -211,6 +212,12 @@ internal sealed class DartbladeWindow : XnaGame
             loading = false;
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        textures?.CollectUploaded();
     }
 
     private void DrawFrame()

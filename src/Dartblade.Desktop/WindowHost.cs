@@ -39,7 +39,7 @@ public static class WindowHost
             }
             foreach (var path in SceneTextures.InDrawOrder(session.Engine))
             {
-                prefetch.Start(path);
+                prefetch.Start(path, forFirstFrame: true);
             }
         }
         try

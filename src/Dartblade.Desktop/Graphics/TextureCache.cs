@@ -30,6 +30,7 @@ public sealed class TextureCache : IDisposable
 
     // 4 MB of pixels and more.
     private const int LargePixels = 4 << 20;
+    private bool collectDue;
     private Texture2D? placeholder;
     private Texture2D? white;
 
@@ -136,6 +137,19 @@ public sealed class TextureCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>
+    /// Uploads every prefetched texture, each as soon as its decoding finishes, and hands its pixels back at
+    /// once: for the first frame, which needs them all, so that they never all wait in memory together.
+    /// </summary>
+    public void UploadAllPrefetched()
+    {
+        while (prefetch.NextReady(wait: true) is { } path)
+        {
+            Get(path);
+            CollectUploaded();
+        }
+    }
+
     private DecodedTexture? TakeRefit()
     {
         foreach (var (path, task) in refits)
@@ -207,15 +221,24 @@ public sealed class TextureCache : IDisposable
         {
             fitted.Remove(path);
         }
-        if (decoded.Pixels.Length >= LargePixels)
-        {
-            // The device has its own copy: hand a big pixel array back at once rather than let such arrays
-            // pile up into the process's peak (the managed heap is small, so this costs little).
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            decoded = null!;
-            GC.Collect();
-        }
+        // The device has its own copy: a big pixel array goes back after this frame.
+        collectDue |= decoded.Pixels.Length >= LargePixels;
         return texture;
+    }
+
+    /// <summary>
+    /// Hands the big pixel arrays uploaded this frame back at once rather than let them pile up into the
+    /// process's peak; one collection however many went up (the managed heap is small, so it costs little).
+    /// Call after the frame is shown.
+    /// </summary>
+    public void CollectUploaded()
+    {
+        if (!collectDue)
+        {
+            return;
+        }
+        collectDue = false;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private Texture2D Solid(Color color)

@@ -7,7 +7,9 @@ namespace Dartblade.Desktop.Graphics;
 /// Textures being decoded ahead on worker threads. At most two decoded sheets wait for their upload at a
 /// time (a decoder waits for a free place before it starts): every one is a whole pixel array, and more of
 /// them would only raise the memory peak. A texture asked for while still waiting for its place is decoded
-/// by the one asking instead. It needs no graphics device, so a window can start it while it is still opening.
+/// by the one asking instead. It needs no graphics device, so a window can start it while it is still opening:
+/// those first textures all wait for the first frame anyway, so they give their place back once decoded
+/// and decode side by side.
 /// </summary>
 public sealed class TexturePrefetch
 {
@@ -18,6 +20,7 @@ public sealed class TexturePrefetch
 
     private readonly ContentRoot? root;
     private readonly SemaphoreSlim places = new(AtOnce);
+    private readonly SemaphoreSlim firstFramePlaces = new(Math.Clamp(Environment.ProcessorCount / 2, AtOnce, 4));
     private readonly Dictionary<string, Entry> decoding = new(StringComparer.Ordinal);
     private readonly List<string> order = new();
     private readonly Dictionary<string, Point> fits = new(StringComparer.Ordinal);
@@ -36,25 +39,39 @@ public sealed class TexturePrefetch
     /// <summary>The size <paramref name="path"/> is decoded to, or null for its own.</summary>
     public Point? FitOf(string path) => fits.TryGetValue(path, out var size) ? size : null;
 
-    /// <summary>Starts decoding <paramref name="path"/> unless it is already on its way (main thread).</summary>
-    public void Start(string path)
+    /// <summary>
+    /// Starts decoding <paramref name="path"/> unless it is already on its way (main thread). A texture the
+    /// first frame needs (<paramref name="forFirstFrame"/>) gives its place back once decoded, not once uploaded.
+    /// </summary>
+    public void Start(string path, bool forFirstFrame = false)
     {
         if (decoding.ContainsKey(path))
         {
             return;
         }
         var fit = FitOf(path);
-        var entry = new Entry();
+        var entry = new Entry { HoldsPlace = !forFirstFrame };
+        var place = forFirstFrame ? firstFramePlaces : places;
         entry.Task = Task.Run(async () =>
         {
-            await places.WaitAsync().ConfigureAwait(false);
+            await place.WaitAsync().ConfigureAwait(false);
             if (Interlocked.CompareExchange(ref entry.State, Decoding, Waiting) != Waiting)
             {
                 // Taken over by the main thread meanwhile.
-                places.Release();
+                place.Release();
                 return null;
             }
-            return TextureDecoder.Decode(root, path, BgraTextureUpload.Available, fit);
+            try
+            {
+                return TextureDecoder.Decode(root, path, BgraTextureUpload.Available, fit);
+            }
+            finally
+            {
+                if (!entry.HoldsPlace)
+                {
+                    place.Release();
+                }
+            }
         });
         decoding[path] = entry;
         order.Add(path);
@@ -76,7 +93,10 @@ public sealed class TexturePrefetch
         }
         var decoded = entry.Task!.GetAwaiter().GetResult();
         // Its pixels go to the device now: the next one may decode.
-        places.Release();
+        if (entry.HoldsPlace)
+        {
+            places.Release();
+        }
         return decoded;
     }
 
@@ -85,8 +105,12 @@ public sealed class TexturePrefetch
     /// asked: the decoders take their places in any order, and one that has finished holds a place until its
     /// upload.
     /// </summary>
-    public string? NextReady()
+    public string? NextReady(bool wait = false)
     {
+        if (wait)
+        {
+            WaitForOne();
+        }
         for (int i = 0; i < order.Count; i++)
         {
             var path = order[i];
@@ -104,9 +128,31 @@ public sealed class TexturePrefetch
         return null;
     }
 
+    // Until one of the textures asked for has finished decoding (or none is left).
+    private void WaitForOne()
+    {
+        var tasks = new List<Task>(order.Count);
+        foreach (var path in order)
+        {
+            if (decoding.TryGetValue(path, out var entry))
+            {
+                if (entry.Task!.IsCompleted)
+                {
+                    return;
+                }
+                tasks.Add(entry.Task);
+            }
+        }
+        if (tasks.Count > 0)
+        {
+            Task.WaitAny(tasks.ToArray());
+        }
+    }
+
     private sealed class Entry
     {
         public int State;
+        public bool HoldsPlace;
         public Task<DecodedTexture?>? Task;
     }
 }

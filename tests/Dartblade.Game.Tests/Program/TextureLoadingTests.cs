@@ -178,6 +178,39 @@ public sealed class TextureLoadingTests
     }
 
     [Fact]
+    public async Task The_first_frames_textures_all_finish_decoding_before_any_is_taken_and_come_out_one_wait_at_a_time()
+    {
+        string[] paths =
+        [
+            "sprites/backgrounds/world1-far.png", "sprites/backgrounds/world1-mid.png", "sprites/backgrounds/world1-near.png",
+            "sprites/player/player.png", "ui/skin.png", "sprites/none.png",
+        ];
+        var prefetch = new TexturePrefetch(RepositoryContent.Root());
+        foreach (var p in paths)
+        {
+            prefetch.Start(p, forFirstFrame: true);
+        }
+        // Nothing is taken yet: held places would leave all but two of them waiting for ever.
+        var ready = new List<string>();
+        var waiting = Task.Run(() =>
+        {
+            while (prefetch.NextReady(wait: true) is { } path)
+            {
+                ready.Add(path);
+            }
+        });
+        // A timeout here is the fault: the first frame's textures did not all finish decoding.
+        await waiting.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(paths.Order(), ready.Order());
+        Assert.Equal(paths.Length, prefetch.Pending);
+        Assert.NotNull(prefetch.Take("sprites/none.png")!.Problem);
+        Assert.Null(prefetch.Take("sprites/player/player.png")!.Problem);
+        // A later scene's texture still decodes once a place is free.
+        prefetch.Start("sprites/tiles/world1-tiles.png");
+        Assert.Equal("sprites/tiles/world1-tiles.png", prefetch.NextReady(wait: true));
+    }
+
+    [Fact]
     public void A_broken_file_decodes_to_a_reason_not_an_exception()
     {
         var missing = TextureDecoder.Decode(RepositoryContent.Root(), "sprites/none.png");
