@@ -139,7 +139,8 @@ internal sealed class DartbladeWindow : XnaGame
             // The framework updates once before the first frame is drawn; that update's start-up is no lag either.
             pacer.Restart();
         }
-        int steps = pacer.WaitForSteps();
+        // The framework updates twice before its first draw: the first frame drawn shows the first step.
+        int steps = FramesDrawn == 0 && FramesRun > 0 ? 0 : pacer.WaitForSteps();
         HandleWindowKeys();
         FollowDisplay();
         if (watchRequest != null)
