@@ -43,6 +43,18 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void The_first_step_is_drawn_before_the_second_is_stepped()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run the tests under xvfb-run to open the window");
+        // The framework updates twice before its first draw; after that first draw the schedule starts
+        // afresh, so two steps are two frames drawn on any machine, however slow.
+        var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--level", "1", "--frames", "2", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        Assert.Contains("Drew 2 frames of 2 stepped", File.ReadAllText(Path.Combine(folder, "data", "dartblade.log")));
+    }
+
+    [SkippableFact]
     public void Textures_go_up_in_the_rasterisers_fast_order_and_keep_their_colours()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run the tests under xvfb-run to open the window");
