@@ -218,7 +218,11 @@ internal sealed class DartbladeWindow : XnaGame
     protected override void EndDraw()
     {
         base.EndDraw();
-        textures?.CollectUploaded();
+        // Handing back what a load uploaded is part of the load: no game time to catch up on.
+        if (textures?.CollectUploaded() == true)
+        {
+            pacer.Restart();
+        }
     }
 
     private void DrawFrame()

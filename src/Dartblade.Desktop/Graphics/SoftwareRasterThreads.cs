@@ -4,9 +4,10 @@ namespace Dartblade.Desktop.Graphics;
 
 /// <summary>
 /// How many threads Mesa's software rasteriser (llvmpipe) gets. Left alone it starts one per core, and
-/// measured at 1280 x 720 that costs 1.7 cores a second where two threads draw every frame for 1.1: each
-/// extra thread adds its share of binning and waiting to every frame. So the game asks for threads by the
-/// window's pixels, two for 1280 x 720, unless the player has set the count. Hardware drivers ignore it.
+/// measured at 1280 x 720 that costs 1.7 cores a second where four threads draw every frame for 1.1: threads
+/// beyond the cores' own share them, and each adds its part of binning and waiting to every frame. Two
+/// would cost a little less still, but drop frames under a full-screen menu. So the game asks for threads
+/// by the window's pixels, four for 1280 x 720, unless the player has set the count. Hardware drivers ignore it.
 /// </summary>
 internal static partial class SoftwareRasterThreads
 {
@@ -14,7 +15,7 @@ internal static partial class SoftwareRasterThreads
     public const string Variable = "LP_NUM_THREADS";
 
     /// <summary>Window pixels one rasteriser thread keeps at 60 frames a second, with room to spare.</summary>
-    public const int PixelsPerThread = 1280 * 720 / 2;
+    public const int PixelsPerThread = 1280 * 720 / 4;
 
     /// <summary>The threads for a window of this size: at least two, never more than the cores.</summary>
     public static int For(int width, int height, int cores)

@@ -229,16 +229,17 @@ public sealed class TextureCache : IDisposable
     /// <summary>
     /// Hands the big pixel arrays uploaded this frame back at once rather than let them pile up into the
     /// process's peak; one collection however many went up (the managed heap is small, so it costs little).
-    /// Call after the frame is shown.
+    /// Call after the frame is shown; true when it collected.
     /// </summary>
-    public void CollectUploaded()
+    public bool CollectUploaded()
     {
         if (!collectDue)
         {
-            return;
+            return false;
         }
         collectDue = false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return true;
     }
 
     private Texture2D Solid(Color color)

@@ -6,11 +6,12 @@ namespace Dartblade.Game.Tests.Program;
 public sealed class RasterThreadTests
 {
     [Theory]
-    [InlineData(1280, 720, 8, 2)]
-    [InlineData(960, 540, 8, 2)]
-    [InlineData(1600, 900, 8, 4)]
-    [InlineData(1920, 1080, 8, 5)]
-    [InlineData(3840, 2160, 8, 8)]
+    [InlineData(1280, 720, 8, 4)]
+    [InlineData(960, 540, 8, 3)]
+    [InlineData(1600, 900, 8, 7)]
+    [InlineData(1920, 1080, 16, 9)]
+    [InlineData(1920, 1080, 8, 8)]
+    [InlineData(320, 180, 8, 2)]
     [InlineData(1920, 1080, 2, 2)]
     [InlineData(1280, 720, 1, 1)]
     [InlineData(0, 0, 8, 2)]
