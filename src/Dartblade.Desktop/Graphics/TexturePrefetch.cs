@@ -102,8 +102,9 @@ public sealed class TexturePrefetch
 
     /// <summary>
     /// The first prefetched path, in the order asked, whose decoding has finished, or null. Not only the first
-    /// asked: the decoders take their places in any order, and one that has finished holds a place until its
-    /// upload.
+    /// asked: the decoders take their places in any order, and one that has finished may hold a place until
+    /// its upload. With <paramref name="wait"/> it first waits until one has finished; null then means none
+    /// is left.
     /// </summary>
     public string? NextReady(bool wait = false)
     {
