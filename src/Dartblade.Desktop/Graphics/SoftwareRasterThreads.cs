@@ -40,8 +40,9 @@ internal static partial class SoftwareRasterThreads
             return null;
         }
         int threads = For(width, height, Environment.ProcessorCount);
-        // The runtime keeps its own copy of the environment; Mesa reads the C library's.
-        return SetEnvironment(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 0 ? threads : null;
+        // The runtime keeps its own copy of the environment; Mesa reads the C library's. An empty setting
+        // is no count, so it is replaced.
+        return SetEnvironment(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 1) == 0 ? threads : null;
     }
 
     /// <summary>The line the log gets once the GL screen exists: who draws, and on how many threads if in software.</summary>
