@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Dartblade.Game.Tests.Program;
 
 /// <summary>The start-up profile in the data folder: written by a start, read by the next, never in the way.</summary>
@@ -22,17 +20,6 @@ public sealed class StartupProfileTests : IDisposable
         Assert.Equal(0, RunHeadless());
     }
 
-    private int RunHeadless()
-    {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Dartblade.Desktop.dll"), "--headless", "--level", "1", "--frames", "30", "--mute", "--data-dir", data })
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(info)!;
-        process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the program did not finish");
-        return process.ExitCode;
-    }
+    private int RunHeadless() =>
+        ChildProgram.Run(new Dictionary<string, string?>(), ["--headless", "--level", "1", "--frames", "30", "--mute", "--data-dir", data], timeoutMs: 60_000).Code;
 }

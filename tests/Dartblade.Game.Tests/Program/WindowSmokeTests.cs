@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Dartblade.Game.Tests.Program;
@@ -11,8 +10,6 @@ namespace Dartblade.Game.Tests.Program;
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dartblade-window-").FullName;
-
-    private static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Dartblade.Desktop.dll");
 
     [SkippableFact]
     public void The_window_draws_the_demo_and_writes_a_1280x720_screenshot()
@@ -141,31 +138,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.DoesNotContain("   at ", stderr);
     }
 
-    private static (int Code, string Stdout, string Stderr) Run(Dictionary<string, string?> env, params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(ProgramPath);
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        foreach (var (k, v) in env)
-        {
-            if (v == null)
-            {
-                info.Environment.Remove(k);
-            }
-            else
-            {
-                info.Environment[k] = v;
-            }
-        }
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int Code, string Stdout, string Stderr) Run(Dictionary<string, string?> env, params string[] args) =>
+        ChildProgram.Run(env, args);
 
     public void Dispose() => Directory.Delete(folder, true);
 }

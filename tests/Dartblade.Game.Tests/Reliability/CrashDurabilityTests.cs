@@ -207,19 +207,5 @@ public sealed class CrashDurabilityTests(ITestOutputHelper output) : IDisposable
         _ => Convert.ToString(value, CultureInfo.InvariantCulture)!,
     };
 
-    private static Process Start(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Dartblade.Desktop.dll"));
-        foreach (string a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        var process = Process.Start(info)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
+    private static Process Start(params string[] args) => Program.ChildProgram.Start(args);
 }

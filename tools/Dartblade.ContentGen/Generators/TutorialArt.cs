@@ -5,10 +5,10 @@ using SkiaSharp;
 namespace Dartblade.ContentGen.Generators;
 
 /// <summary>
-/// The teaching pictures: one 640 x 360 picture per control, each its own sheet (tutorial-CONTROL), (run, jump, double jump, wall jump, dodge, dart,
-/// sword) with the hero doing it and an empty key cap at the bottom centre (220 x 60, centred 42 px above
-/// the bottom edge) where the game writes the key or button bound now; the sign post and the tutorial flag;
-/// and the dialog portraits of the hero, the warden and the elder.
+/// The teaching pictures: one 640 x 360 picture per control (run, jump, double jump, wall jump, dodge, dart,
+/// sword), each its own sheet (tutorial-CONTROL), with the hero doing it and an empty key cap at the bottom
+/// centre (220 x 60, centred 42 px above the bottom edge) where the game writes the key or button bound now;
+/// the sign post and the tutorial flag; and the dialog portraits of the hero, the warden and the elder.
 /// </summary>
 internal static class TutorialArt
 {
