@@ -18,6 +18,8 @@ public static class WindowHost
             Console.Error.WriteLine($"dartblade: cannot open a window: {why} (use --headless to run without one)");
             return Program.ExitFailure;
         }
+        // First: the audio, the decoders and the rasteriser start threads of their own.
+        string? heapTuned = NativeHeap.Tune();
         DartbladeWindow? window = null;
         var device = new DeviceInputSource(() => window?.IsActive == true, () => window?.BackBufferSize ?? new Point(1280, 720));
         var platform = new DesktopPlatform(
@@ -26,6 +28,10 @@ public static class WindowHost
         OpenAlAudioBackend? audio = null;
         using var session = new GameSession(options, device, platform, s => audio = StartAudio(s, options));
         using var audioOutput = audio;
+        if (heapTuned != null)
+        {
+            session.Engine.Log.Info(heapTuned);
+        }
         int? rasterThreads = SetRasterThreads(session.Engine.Display);
         // The first scene is built: its textures decode on worker threads while the window opens.
         var prefetch = new TexturePrefetch(Directory.Exists(session.ContentRoot) ? new Engine.Content.ContentRoot(session.ContentRoot) : null);

@@ -51,6 +51,20 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("Drew 2 frames of 2 stepped", File.ReadAllText(Path.Combine(folder, "data", "dartblade.log")));
     }
 
+    [SkippableTheory]
+    [InlineData(null, true)]
+    [InlineData("4", false)]
+    public void The_native_heap_is_tuned_unless_the_player_tunes_it(string? arenas, bool tuned)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run the tests under xvfb-run to open the window");
+        Skip.IfNot(OperatingSystem.IsLinux(), "the tuning is glibc's");
+        var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null", ["MALLOC_ARENA_MAX"] = arenas }, "--level", "1", "--frames", "2", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        var log = File.ReadAllText(Path.Combine(folder, "data", "dartblade.log"));
+        Assert.Equal(tuned, log.Contains("Native blocks of 128 KB and more go back to the system when freed; 2 heap arenas"));
+    }
+
     [SkippableFact]
     public void Textures_go_up_in_the_rasterisers_fast_order_and_keep_their_colours()
     {
