@@ -63,6 +63,10 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         var (texture, source) = Picture(d.Sprite);
+        if (d.Sprite is { Trimmed: true } trimmed)
+        {
+            target = DrawnPart(target, trimmed);
+        }
         var color = d.PremultipliedColor;
         switch (d.ImageType)
         {
@@ -79,6 +83,17 @@ public sealed class UiRenderer : IDisposable
                 Quad(texture, source, target, color);
                 break;
         }
+    }
+
+    // A trimmed picture holds only part of its frame: that part of the rectangle (window y runs down).
+    private static RectF DrawnPart(RectF frame, Sprite sprite)
+    {
+        var (min, size) = (sprite.DrawnMin, sprite.DrawnSize);
+        return new RectF(
+            frame.X + min.X * frame.Width,
+            frame.Y + (1f - min.Y - size.Y) * frame.Height,
+            size.X * frame.Width,
+            size.Y * frame.Height);
     }
 
     private (Texture2D Texture, Rectangle Source) Picture(Sprite? sprite)

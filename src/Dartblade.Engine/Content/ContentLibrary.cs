@@ -52,6 +52,52 @@ public sealed class ContentLibrary
         return s != null && frame >= 0 && frame < s.Sprites.Count ? s.Sprites[frame] : null;
     }
 
+    /// <summary>
+    /// Today's frame showing this rectangle of <paramref name="texture"/>, from the sheets loaded or the sheet
+    /// named like the texture; null when no frame does (a picture kept from art since redrawn or repacked).
+    /// </summary>
+    public Sprite? FrameShowing(string texture, Rectangle source)
+    {
+        if (FindFrame(texture, source) is { } loaded)
+        {
+            return loaded;
+        }
+        var sheetPath = Path.ChangeExtension(texture, ".json");
+        if (sheets.ContainsKey(sheetPath) || !SheetFileExists(sheetPath))
+        {
+            return null;
+        }
+        Sheet(sheetPath);
+        return FindFrame(texture, source);
+    }
+
+    private Sprite? FindFrame(string texture, Rectangle source)
+    {
+        foreach (var sheet in sheets.Values)
+        {
+            foreach (var sprite in sheet?.Sprites ?? [])
+            {
+                if (sprite.Source == source && sprite.Texture == texture)
+                {
+                    return sprite;
+                }
+            }
+        }
+        return null;
+    }
+
+    private bool SheetFileExists(string path)
+    {
+        try
+        {
+            return Root.Exists(path);
+        }
+        catch (ContentException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>A sound by content path ("audio/sfx/jump.wav"), or null (silence) when it cannot be read.</summary>
     public Audio.AudioClip? Clip(string path)
     {
@@ -100,7 +146,8 @@ public sealed class ContentLibrary
         for (int i = 0; i < sprites.Length; i++)
         {
             var f = sheet.Frames[i];
-            sprites[i] = new Sprite(texture, new Rectangle(f.X, f.Y, f.Width, f.Height), sheet.Pivot, sheet.PixelsPerUnit, f.Name);
+            sprites[i] = new Sprite(texture, new Rectangle(f.X, f.Y, f.Width, f.Height), sheet.Pivot, sheet.PixelsPerUnit, f.Name,
+                new Point(f.SourceX, f.SourceY), new Point(f.SourceWidth, f.SourceHeight));
         }
         return sprites;
     }

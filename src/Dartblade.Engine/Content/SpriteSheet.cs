@@ -145,14 +145,16 @@ public sealed class SpriteSheet
             throw scope.Fail($"duration must be positive, not {duration}");
         }
 
+        // A trimmed frame: the rectangle is the part of a larger frame that holds anything.
         var trim = scope.Optional(item, "spriteSourceSize");
         var source = scope.Optional(item, "sourceSize");
-        return new SpriteFrame(
-            name, x, y, w, h, duration,
-            trim is { } t ? scope.Int(t, "x") : 0,
-            trim is { } t2 ? scope.Int(t2, "y") : 0,
-            source is { } s ? scope.Int(s, "w") : w,
-            source is { } s2 ? scope.Int(s2, "h") : h);
+        var (trimX, trimY) = trim is { } t ? (scope.Int(t, "x"), scope.Int(t, "y")) : (0, 0);
+        var (frameW, frameH) = source is { } s ? (scope.Int(s, "w"), scope.Int(s, "h")) : (w, h);
+        if (trimX < 0 || trimY < 0 || trimX + w > frameW || trimY + h > frameH)
+        {
+            throw scope.Fail($"the {w}x{h} rectangle placed at {trimX},{trimY} does not lie inside its {frameW}x{frameH} frame");
+        }
+        return new SpriteFrame(name, x, y, w, h, duration, trimX, trimY, frameW, frameH);
     }
 
     private static SpriteClip[] ReadClips(JsonScope scope, JsonElement meta, SpriteFrame[] frames, string fileName)

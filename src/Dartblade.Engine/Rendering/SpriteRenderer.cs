@@ -72,7 +72,7 @@ public sealed class SpriteRenderer : Renderer, Animation.ISpriteTarget
             return;
         }
         var world = Transform.LocalToWorld;
-        LocalRect(sprite, out var min, out var size);
+        DrawnRect(sprite, out var min, out var size);
         var view = list.View;
         if (!DrawCommand.Bounds(world, min, size).Intersects(view))
         {
@@ -95,5 +95,19 @@ public sealed class SpriteRenderer : Renderer, Animation.ISpriteTarget
         float px = sprite.Pivot.X * size.X;
         float py = sprite.Pivot.Y * size.Y;
         min = new Vector2(FlipX ? px - size.X : -px, FlipY ? py - size.Y : -py);
+    }
+
+    // The part of the frame a trimmed picture holds, mirrored about the pivot as the whole frame is.
+    private void DrawnRect(Sprite sprite, out Vector2 min, out Vector2 size)
+    {
+        if (!sprite.Trimmed)
+        {
+            LocalRect(sprite, out min, out size);
+            return;
+        }
+        var frame = sprite.Size;
+        size = frame * sprite.DrawnSize;
+        var low = frame * (sprite.DrawnMin - sprite.Pivot);
+        min = new Vector2(FlipX ? -(low.X + size.X) : low.X, FlipY ? -(low.Y + size.Y) : low.Y);
     }
 }

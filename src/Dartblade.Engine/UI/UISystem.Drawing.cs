@@ -62,7 +62,7 @@ public sealed partial class UISystem
         var rect = n.Rect;
         if (image.PreserveAspect && sprite != null && image.Type != ImageType.Sliced)
         {
-            rect = Fit(rect, sprite.Source.Width, sprite.Source.Height);
+            rect = Fit(rect, sprite.FrameSize.X, sprite.FrameSize.Y);
         }
         return new UIDrawable
         {

@@ -91,7 +91,7 @@ public sealed class RunRecording
         {
             var sp = Sprites[i];
             var rect = sp.Source;
-            w.Write(Line($"sprite {i} {JsonSerializer.Serialize(sp.Texture)} {rect.X} {rect.Y} {rect.Width} {rect.Height} {sp.Pivot.X:R} {sp.Pivot.Y:R} {sp.PixelsPerUnit:R}"));
+            w.Write(Line($"sprite {i} {JsonSerializer.Serialize(sp.Texture)} {rect.X} {rect.Y} {rect.Width} {rect.Height} {sp.DrawnPivot.X:R} {sp.DrawnPivot.Y:R} {sp.PixelsPerUnit:R}"));
         }
         bool posed = Poses.Count * 2 == Path.Count;
         for (int i = 0; i + 1 < Path.Count; i += 2)

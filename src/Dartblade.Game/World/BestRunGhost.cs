@@ -46,7 +46,7 @@ public sealed class BestRunGhost : Behaviour
         frame = 0;
     }
 
-    /// <summary>Follows a best run: its path, and where it has them, the hero's pictures and facing frame for frame.</summary>
+    /// <summary>Follows a best run: its path, and where it has them, the hero's pictures (as today's frames) and facing frame for frame.</summary>
     public void Follow(RunRecording run)
     {
         Follow(run.Path);
@@ -54,7 +54,10 @@ public sealed class BestRunGhost : Behaviour
         {
             return;
         }
-        pictures = run.Sprites.Select(s => (Sprite?)s).ToArray();
+        // The run names its pictures by their place in the texture; a place no frame of today's art holds
+        // (a run kept before the sheet was repacked) keeps the figure it has rather than show a stray piece.
+        var content = Engine.Content;
+        pictures = run.Sprites.Select(s => content?.FrameShowing(s.Texture, s.Source)).ToArray();
         poseSprite = run.Poses.Select(p => p.Sprite).ToArray();
         poseRight = run.Poses.Select(p => p.FacingRight).ToArray();
     }

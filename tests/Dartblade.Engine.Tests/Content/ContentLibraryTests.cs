@@ -22,6 +22,17 @@ public class ContentLibraryTests
     }
 
     [Fact]
+    public void A_trimmed_committed_sheet_keeps_its_whole_frames_sizes()
+    {
+        var library = new ContentLibrary(RepositoryContent.Root(), new Log());
+        var sprites = library.Sheet("sprites/player/player.json")?.Sprites;
+
+        Assert.NotNull(sprites);
+        Assert.All(sprites!, s => Assert.Equal(new Microsoft.Xna.Framework.Vector2(224f / 128f), s.Size));
+        Assert.All(sprites!, s => Assert.True(s.Trimmed && s.Source.Width * s.Source.Height < 224 * 224, s.Name));
+    }
+
+    [Fact]
     public void A_missing_sheet_is_logged_once_and_reads_as_absent()
     {
         var log = new Log();

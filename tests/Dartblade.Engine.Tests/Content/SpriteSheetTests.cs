@@ -107,6 +107,7 @@ public sealed class SpriteSheetTests : IDisposable
     [InlineData("image outside", SheetFile, "meta", "leads outside the content folder")]
     [InlineData("no frames", SheetFile, null, "the sheet has no frames")]
     [InlineData("zero duration", SheetFile, "frame 0", "duration must be positive")]
+    [InlineData("trimmed part outside its frame", SheetFile, "frame 0", "the 32x32 rectangle placed at 4,0 does not lie inside its 32x32 frame")]
     public void BrokenSheetsFailNamingTheFile(string broken, string file, string? place, string problem)
     {
         folder.Write(SheetFile, broken switch
@@ -120,6 +121,7 @@ public sealed class SpriteSheetTests : IDisposable
             "missing image" => Sheet(ArrayFrames(2), "").Replace("hero.png", "nope.png"),
             "image outside" => Sheet(ArrayFrames(2), "").Replace("hero.png", "../../hero.png"),
             "no frames" => Sheet("[]", ""),
+            "trimmed part outside its frame" => Sheet(ArrayFrames(1).Replace("\"trimmed\": false", "\"trimmed\": true, \"spriteSourceSize\": { \"x\": 4, \"y\": 0, \"w\": 32, \"h\": 32 }, \"sourceSize\": { \"w\": 32, \"h\": 32 }"), ""),
             _ => Sheet(ArrayFrames(1).Replace("\"duration\": 100", "\"duration\": 0"), ""),
         });
 

@@ -38,6 +38,27 @@ public sealed class BestRunGhostTests
     }
 
     [Fact]
+    public void A_run_s_pictures_are_today_s_frames_and_a_place_no_frame_holds_keeps_the_figure_it_has()
+    {
+        using var game = new HeadlessGame(seed: 1);
+        GameSetup.Configure(game.Engine, RepositoryContent.FindFolder(), new StartRequest(Level: 1));
+        var ghost = game.Engine.FindFirst<BestRunGhost>()!;
+        var live = game.Engine.Content!.Sheet(Templates.PlayerTemplates.SheetPath)!.Sprites[5];
+        var run = new RunRecording();
+        run.Path.AddRange([3f, 2f, 3.1f, 2f, 3.2f, 2f]);
+        // As a run records it (its rectangle and its pivot within it), then a place from before the sheet was repacked.
+        run.Sprites.Add(new Engine.Rendering.Sprite(live.Texture, live.Source, live.DrawnPivot, live.PixelsPerUnit));
+        run.Sprites.Add(new Engine.Rendering.Sprite(live.Texture, new Microsoft.Xna.Framework.Rectangle(2, 2, 224, 224), new(0.5f, 0f), 128f));
+        run.Poses.AddRange([(0, true), (1, true), (0, false)]);
+        ghost.Follow(run);
+
+        game.Step(1);
+        Assert.Same(live, ghost.sprite!.Sprite);
+        game.Step(1);
+        Assert.Same(live, ghost.sprite.Sprite);
+    }
+
+    [Fact]
     public void Without_a_best_run_there_is_no_ghost()
     {
         using var game = new HeadlessGame();

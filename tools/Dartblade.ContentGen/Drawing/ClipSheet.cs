@@ -6,7 +6,7 @@ namespace Dartblade.ContentGen.Drawing;
 /// <summary>
 /// Gathers the frames of an animated sheet clip by clip (each clip a tag over its frames, each frame with the
 /// clip's duration), then packs and writes it as sheet PNG plus frame list. Frames are named
-/// "SHEET N" in the order added.
+/// "SHEET N" in the order added; each frame keeps only its part that holds anything.
 /// </summary>
 internal sealed class ClipSheet
 {
@@ -31,5 +31,5 @@ internal sealed class ClipSheet
 
     /// <summary>Packs and writes <c>PATH.png</c> and <c>PATH.json</c> (path inside the content folder, without extension).</summary>
     public void Write(ContentPaths paths, string path, SKPoint pivot) =>
-        AsepriteSheetWriter.Write(SheetPacker.Pack(items), name, paths.File(path + ".png"), paths.File(path + ".json"), durations, tags, pivot);
+        AsepriteSheetWriter.Write(SheetPacker.Pack(items, trim: true), name, paths.File(path + ".png"), paths.File(path + ".json"), durations, tags, pivot);
 }

@@ -26,9 +26,9 @@ internal static class AsepriteSheetWriter
             filename = $"{name} {i}",
             frame = new { x = p.Rect.Left, y = p.Rect.Top, w = p.Rect.Width, h = p.Rect.Height },
             rotated = false,
-            trimmed = false,
-            spriteSourceSize = new { x = 0, y = 0, w = p.Rect.Width, h = p.Rect.Height },
-            sourceSize = new { w = p.Rect.Width, h = p.Rect.Height },
+            trimmed = p.Trim != SKPointI.Empty || p.Rect.Width != p.Item.Width || p.Rect.Height != p.Item.Height,
+            spriteSourceSize = new { x = p.Trim.X, y = p.Trim.Y, w = p.Rect.Width, h = p.Rect.Height },
+            sourceSize = new { w = p.Item.Width, h = p.Item.Height },
             duration = durations[i],
         });
         var meta = new

@@ -42,7 +42,7 @@ internal static class PlayerSprite
                 durations.Add(clip.Milliseconds);
             }
         }
-        AsepriteSheetWriter.Write(SheetPacker.Pack(items), name, paths.File($"sprites/player/{name}.png"),
+        AsepriteSheetWriter.Write(SheetPacker.Pack(items, trim: true), name, paths.File($"sprites/player/{name}.png"),
             paths.File($"sprites/player/{name}.json"), durations, tags, new SKPoint(0.5f, (Size - GroundY) / (float)Size));
     }
 

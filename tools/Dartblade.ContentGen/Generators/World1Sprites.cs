@@ -79,7 +79,7 @@ internal static class World1Sprites
             frames.Add((c => Goal(c, palette, k / 6f), 100));
         }
         var items = frames.Select((f, i) => new SheetItem($"flags {i}", FlagW, FlagH, f.Draw)).ToList();
-        AsepriteSheetWriter.Write(SheetPacker.Pack(items), "flags", paths.File("sprites/world1/flags.png"),
+        AsepriteSheetWriter.Write(SheetPacker.Pack(items, trim: true), "flags", paths.File("sprites/world1/flags.png"),
             paths.File("sprites/world1/flags.json"), frames.Select(f => f.Ms).ToList(),
             [("checkpoint-idle", 0, 3), ("checkpoint-raise", 4, 9), ("checkpoint-up", 10, 13), ("goal", 14, 19)],
             new SKPoint(PoleX / FlagW, 4f / FlagH));
