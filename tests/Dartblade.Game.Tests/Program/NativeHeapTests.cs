@@ -9,6 +9,7 @@ public sealed class NativeHeapTests
     [InlineData("", "", "", false)]
     [InlineData("4", null, null, true)]
     [InlineData(null, "65536", null, true)]
+    [InlineData(null, null, "glibc.malloc.trim_threshold=0", true)]
     [InlineData(null, null, "glibc.malloc.arena_max=1", true)]
     [InlineData(null, null, "glibc.pthread.rseq=0", false)]
     public void The_player_s_own_malloc_settings_are_seen(string? arenas, string? threshold, string? tunables, bool theirs)
