@@ -85,7 +85,9 @@ public sealed class FontSet : ITextMeasurer, IDisposable
                 throw new ContentException(path, null, "no content folder");
             }
             var bytes = root.ReadAllBytes(root.Resolve(path));
-            var system = new FontSystem();
+            // Every page measured, at 1280 x 720, fits its glyphs in one 256-square atlas; the library's
+            // 1024 square would hold 4 MB for them. A full atlas only starts another.
+            var system = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 });
             system.AddFont(bytes);
             // A file that parses as a font but has no usable glyphs fails here rather than mid-frame.
             _ = system.GetFont(16f).MeasureString("Ag");
