@@ -117,8 +117,8 @@ internal static class Preview
                     }
                 }
             }
-            DrawSprite(canvas, contentDir, "sprites/player/player.png", new SKRect(0, 0, 224, 224), new SKPoint(7 * size, 4 * size - 216));
-            DrawSprite(canvas, contentDir, "sprites/player/player.png", new SKRect(0, 0, 224, 224), new SKPoint(2 * size, 5 * size - 216));
+            DrawSprite(canvas, contentDir, "sprites/player/player.json", new SKPoint(7 * size, 4 * size - 216));
+            DrawSprite(canvas, contentDir, "sprites/player/player.json", new SKPoint(2 * size, 5 * size - 216));
         }
         Save(scene, path);
     }
@@ -144,7 +144,7 @@ internal static class Preview
                     }
                 }
             }
-            DrawSprite(canvas, contentDir, "sprites/demo/hero.png", new SKRect(0, 0, 160, 192), new SKPoint(4 * size + 40, 3 * size - 192));
+            DrawSprite(canvas, contentDir, "sprites/demo/hero.json", new SKPoint(4 * size + 40, 3 * size - 192));
         }
         Save(scene, path);
     }
@@ -158,13 +158,11 @@ internal static class Preview
             return;
         }
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
-        var frames = doc.RootElement.GetProperty("frames").EnumerateArray()
-            .Select(f => f.GetProperty("frame")).Select(r => SKRectI.Create(r.GetProperty("x").GetInt32(), r.GetProperty("y").GetInt32(),
-                r.GetProperty("w").GetInt32(), r.GetProperty("h").GetInt32())).ToList();
+        var frames = Frames(doc);
         var tags = doc.RootElement.GetProperty("meta").GetProperty("frameTags").EnumerateArray()
             .Select(t => (Name: t.GetProperty("name").GetString()!, From: t.GetProperty("from").GetInt32(), To: t.GetProperty("to").GetInt32())).ToList();
         using var image = SKBitmap.Decode(Path.Combine(Path.GetDirectoryName(file)!, doc.RootElement.GetProperty("meta").GetProperty("image").GetString()!));
-        int w = frames[0].Width, h = frames[0].Height;
+        int w = frames[0].Size.Width, h = frames[0].Size.Height;
         const float small = 0.5625f; // 720 / (10 units * 128 px)
         const int perRow = 4;
         int rowHeight = h + (int)(h * small) + 8;
@@ -180,24 +178,49 @@ internal static class Preview
                 {
                     int x = i % perRow * (w + 4), y = i / perRow * rowHeight;
                     canvas.DrawRect(SKRect.Create(x, y, w, h), guide);
-                    canvas.DrawBitmap(image, frames[from + i], SKRect.Create(x, y, w, h), SKSamplingOptions.Default);
-                    canvas.DrawBitmap(image, frames[from + i], SKRect.Create(x, y + h + 4, w * small, h * small), new SKSamplingOptions(SKFilterMode.Linear));
+                    var f = frames[from + i];
+                    canvas.DrawBitmap(image, f.Rect, f.Placed(x, y, 1f), SKSamplingOptions.Default);
+                    canvas.DrawBitmap(image, f.Rect, f.Placed(x, y + h + 4, small), new SKSamplingOptions(SKFilterMode.Linear));
                 }
             }
             Save(sheet, path.Replace("clips.png", $"{name}.png"));
         }
     }
 
-    private static void DrawSprite(SKCanvas canvas, string contentDir, string png, SKRect src, SKPoint at)
+    // The sheet's first frame, its whole frame's top-left at the point.
+    private static void DrawSprite(SKCanvas canvas, string contentDir, string json, SKPoint at)
     {
-        string file = Path.Combine(contentDir, png);
-        if (File.Exists(file))
+        string file = Path.Combine(contentDir, json);
+        if (!File.Exists(file))
         {
-            using var image = SKBitmap.Decode(file);
-            src.Offset(2, 2);
-            canvas.DrawBitmap(image, src, SKRect.Create(at.X, at.Y, src.Width, src.Height), SKSamplingOptions.Default);
+            return;
+        }
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        string png = Path.Combine(Path.GetDirectoryName(file)!, doc.RootElement.GetProperty("meta").GetProperty("image").GetString()!);
+        if (File.Exists(png))
+        {
+            using var image = SKBitmap.Decode(png);
+            var f = Frames(doc)[0];
+            canvas.DrawBitmap(image, f.Rect, f.Placed(at.X, at.Y, 1f), SKSamplingOptions.Default);
         }
     }
+
+    // A frame of a sheet: its rectangle in the image and, trimmed, where that sits in its whole frame.
+    private readonly record struct SheetFrame(SKRectI Rect, SKPointI Trim, SKSizeI Size)
+    {
+        public SKRect Placed(float x, float y, float scale) =>
+            SKRect.Create(x + Trim.X * scale, y + Trim.Y * scale, Rect.Width * scale, Rect.Height * scale);
+    }
+
+    private static List<SheetFrame> Frames(System.Text.Json.JsonDocument doc) =>
+        doc.RootElement.GetProperty("frames").EnumerateArray().Select(f =>
+        {
+            var r = f.GetProperty("frame");
+            var rect = SKRectI.Create(r.GetProperty("x").GetInt32(), r.GetProperty("y").GetInt32(), r.GetProperty("w").GetInt32(), r.GetProperty("h").GetInt32());
+            var trim = f.TryGetProperty("spriteSourceSize", out var t) ? new SKPointI(t.GetProperty("x").GetInt32(), t.GetProperty("y").GetInt32()) : SKPointI.Empty;
+            var size = f.TryGetProperty("sourceSize", out var z) ? new SKSizeI(z.GetProperty("w").GetInt32(), z.GetProperty("h").GetInt32()) : rect.Size;
+            return new SheetFrame(rect, trim, size);
+        }).ToList();
 
     private static void Save(SKBitmap bitmap, string path)
     {
