@@ -35,6 +35,7 @@ internal sealed class DartbladeWindow : XnaGame
     private SpriteBatch? batch;
     private RenderTarget2D? shotTarget;
     private readonly TexturePrefetch? prefetch;
+    private readonly Task? sceneBuilt;
     private TextureCache? textures;
     private FontSet? fonts;
     private UiRenderer? ui;
@@ -48,9 +49,10 @@ internal sealed class DartbladeWindow : XnaGame
     private string? watchRequest;
     private ReplayWatcher? watcher;
 
-    public DartbladeWindow(GameSession session, LaunchOptions options, TexturePrefetch? prefetch = null, int? rasterThreads = null)
+    public DartbladeWindow(GameSession session, LaunchOptions options, TexturePrefetch? prefetch = null, int? rasterThreads = null, Task? sceneBuilt = null)
     {
         this.session = session;
+        this.sceneBuilt = sceneBuilt;
         this.options = options;
         this.prefetch = prefetch;
         this.rasterThreads = rasterThreads;
@@ -81,6 +83,8 @@ internal sealed class DartbladeWindow : XnaGame
 
     protected override void Initialize()
     {
+        // The graphics device is up; the first scene, built meanwhile, must be too (its fault comes out here).
+        sceneBuilt?.GetAwaiter().GetResult();
         base.Initialize();
         FollowDisplay();
     }

@@ -18,10 +18,12 @@ public sealed class GameSession : IDisposable
     private readonly InputScript? script;
     private readonly InputRecorder? recorder;
     private readonly LogFile? logFile;
+    private bool built;
 
     /// <param name="audio">Makes the sound output (window runs), called before the first scene is built so its sounds are heard.</param>
+    /// <param name="buildNow">False to leave the first scene to <see cref="Build"/>.</param>
     public GameSession(LaunchOptions options, IInputSource? device = null, Engine.Platform.IPlatform? platform = null,
-        Func<GameSession, Engine.Audio.IAudioBackend?>? audio = null)
+        Func<GameSession, Engine.Audio.IAudioBackend?>? audio = null, bool buildNow = true)
     {
         this.options = options;
         Replay = options.ReplayFile != null ? RunRecording.Load(options.ReplayFile) : null;
@@ -73,6 +75,23 @@ public sealed class GameSession : IDisposable
         {
             Engine.Audio.Backend = backend;
         }
+        if (buildNow)
+        {
+            Build();
+        }
+    }
+
+    /// <summary>
+    /// Puts the game into the engine and builds its first scene (the constructor does, unless told not to:
+    /// the window builds it on a worker while its graphics device opens).
+    /// </summary>
+    public void Build()
+    {
+        if (built)
+        {
+            return;
+        }
+        built = true;
         using (Engine.MakeCurrent())
         {
             GameSetup.Configure(Engine, ContentRoot, new StartRequest(options.Level, options.Scene, Replay));

@@ -21,20 +21,72 @@ public static class WindowHost
         // First: the audio, the decoders and the rasteriser start threads of their own.
         string? heapTuned = NativeHeap.Tune();
         DartbladeWindow? window = null;
+        Task? sceneBuilt = null;
         var device = new DeviceInputSource(() => window?.IsActive == true, () => window?.BackBufferSize ?? new Point(1280, 720));
+        // While the first scene is being built the window is still opening: the scene sees the size a
+        // window starts at, as it always has, not a device half made.
         var platform = new DesktopPlatform(
-            () => window is { } w ? (w.BackBufferSize.X, w.BackBufferSize.Y) : (1280, 720),
+            () => sceneBuilt is { IsCompleted: true } && window is { } w ? (w.BackBufferSize.X, w.BackBufferSize.Y) : (1280, 720),
             TouchScreenPresent);
         OpenAlAudioBackend? audio = null;
-        using var session = new GameSession(options, device, platform, s => audio = StartAudio(s, options));
+        using var session = new GameSession(options, device, platform, s => audio = StartAudio(s, options), buildNow: false);
         using var audioOutput = audio;
         if (heapTuned != null)
         {
             session.Engine.Log.Info(heapTuned);
         }
         int? rasterThreads = SetRasterThreads(session.Engine.Display);
-        // The first scene is built: its textures decode on worker threads while the window opens.
         var prefetch = new TexturePrefetch(Directory.Exists(session.ContentRoot) ? new Engine.Content.ContentRoot(session.ContentRoot) : null);
+        // The first scene is built on a worker, and its textures start decoding, while the window and its
+        // graphics device open on this thread; the window waits for it before its first update.
+        sceneBuilt = Task.Factory.StartNew(() => BuildFirstScene(session, prefetch), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        try
+        {
+            try
+            {
+                window = new DartbladeWindow(session, options, prefetch, rasterThreads, sceneBuilt);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"dartblade: cannot open a window: {OneLine(e)} (use --headless to run without one)");
+                return Program.ExitFailure;
+            }
+            using (window)
+            {
+                if (!RunWindow(window, sceneBuilt))
+                {
+                    return Program.ExitFailure;
+                }
+                if (window.FirstFrameSeconds is double t)
+                {
+                    session.Engine.Log.Info($"First frame drawn {t * 1000:0} ms after the program started");
+                }
+            }
+        }
+        finally
+        {
+            // Whatever stopped the window, the session is not let go while its scene is still being built.
+            Settle(sceneBuilt);
+        }
+        session.Finish();
+        return Program.ExitOk;
+    }
+
+    private static void Settle(Task build)
+    {
+        try
+        {
+            build.GetAwaiter().GetResult();
+        }
+        catch (Exception) when (build.IsFaulted)
+        {
+            // Its fault already came out of the window's first update, or the window itself failed first.
+        }
+    }
+
+    private static void BuildFirstScene(GameSession session, TexturePrefetch prefetch)
+    {
+        session.Build();
         using (session.Engine.MakeCurrent())
         {
             // Repeating layers decode at the size they will cover in the window it opens.
@@ -48,28 +100,6 @@ public static class WindowHost
                 prefetch.Start(path, forFirstFrame: true);
             }
         }
-        try
-        {
-            window = new DartbladeWindow(session, options, prefetch, rasterThreads);
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"dartblade: cannot open a window: {OneLine(e)} (use --headless to run without one)");
-            return Program.ExitFailure;
-        }
-        using (window)
-        {
-            if (!RunWindow(window))
-            {
-                return Program.ExitFailure;
-            }
-            if (window.FirstFrameSeconds is double t)
-            {
-                session.Engine.Log.Info($"First frame drawn {t * 1000:0} ms after the program started");
-            }
-        }
-        session.Finish();
-        return Program.ExitOk;
     }
 
     // Before any thread that might read the environment starts: the prefetch's workers, the window.
@@ -93,14 +123,15 @@ public static class WindowHost
         return OpenAlAudioBackend.TryCreate(path => Path.IsPathRooted(path) || root == null ? path : root.Resolve(path), session.Engine.Log);
     }
 
-    private static bool RunWindow(DartbladeWindow window)
+    private static bool RunWindow(DartbladeWindow window, Task sceneBuilt)
     {
         try
         {
             window.Run();
             return true;
         }
-        catch (Exception e) when (window.FramesRun == 0)
+        // A scene that could not be built fails as it would headless, not as a window that did not open.
+        catch (Exception e) when (window.FramesRun == 0 && !sceneBuilt.IsFaulted)
         {
             // SDL or GL failed before anything ran: no usable display or graphics driver.
             Console.Error.WriteLine($"dartblade: cannot open a window: {OneLine(e)} (use --headless to run without one)");

@@ -51,6 +51,30 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("Drew 2 frames of 2 stepped", File.ReadAllText(Path.Combine(folder, "data", "dartblade.log")));
     }
 
+    [SkippableFact]
+    public void The_window_plays_a_level_as_headless_does_though_it_builds_the_scene_while_opening()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run the tests under xvfb-run to open the window");
+        string windowed = Path.Combine(folder, "window.json"), headless = Path.Combine(folder, "headless.json");
+        foreach (var (state, mode) in new[] { (windowed, "--mute"), (headless, "--headless") })
+        {
+            var script = Path.Combine(folder, Path.GetFileNameWithoutExtension(state) + ".txt");
+            File.WriteAllText(script, $"0-200 hold Right\n150 press Space\n240 state {state}\n");
+            var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--level", "1", "--input", script, "--frames", "245", mode, "--data-dir", Path.Combine(folder, "data-" + mode.TrimStart('-')));
+            Assert.True(code == 0, $"exit code {code}: {stderr}");
+        }
+
+        // Everything but the log, which names the window's own set-up.
+        Assert.Equal(WithoutLog(headless), WithoutLog(windowed));
+    }
+
+    private static string WithoutLog(string state)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(state))!.AsObject();
+        node.Remove("log");
+        return node.ToJsonString();
+    }
+
     [SkippableTheory]
     [InlineData(null, true)]
     [InlineData("4", false)]
