@@ -75,6 +75,8 @@ public sealed class GameSession : IDisposable
         {
             Engine.Audio.Backend = backend;
         }
+        // The window opens at the kept size, and sizes its rasteriser by it, before any scene is built.
+        Game.Core.GameSettings.ApplyDisplay(Engine);
         if (buildNow)
         {
             Build();

@@ -95,15 +95,24 @@ public static class GameSettings
     /// <summary>Applies every setting to a game that starts: the output levels, the window, the bindings.</summary>
     public static void ApplyAtStart(GameEngine engine)
     {
+        ApplyDisplay(engine);
         using (engine.MakeCurrent())
         {
             ApplyVolumes(engine);
-            engine.Display.WindowSize = WindowSizes[WindowSize];
-            engine.Display.FullScreen = FullScreen;
             ControlBindings.Apply(engine);
         }
         // F11 in the window switches too, and is remembered like the settings' switch.
         engine.Display.Changed += () => engine.Store.SetInt(FullScreenKey, engine.Display.FullScreen ? 1 : 0);
+    }
+
+    /// <summary>The window's size and full-screen switch as kept; the window asks for them before the first scene is built.</summary>
+    public static void ApplyDisplay(GameEngine engine)
+    {
+        using (engine.MakeCurrent())
+        {
+            engine.Display.WindowSize = WindowSizes[WindowSize];
+            engine.Display.FullScreen = FullScreen;
+        }
     }
 
     /// <summary>Every setting and binding back to its default, applied at once.</summary>

@@ -68,6 +68,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(WithoutLog(headless), WithoutLog(windowed));
     }
 
+    [SkippableFact]
+    public void The_kept_window_size_sizes_the_rasteriser_before_the_scene_is_built()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run the tests under xvfb-run to open the window");
+        Skip.IfNot(string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Desktop.Graphics.SoftwareRasterThreads.Variable)), "the rasteriser's threads are set from outside");
+        var data = Path.Combine(folder, "data");
+        using (var store = Engine.Storage.SqliteSettingsStore.Open(data, new Engine.Diagnostics.Log()))
+        {
+            store.SetString(Game.Core.GameSettings.WindowSizeKey, "960x540");
+        }
+        var (code, _, stderr) = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--level", "1", "--frames", "2", "--data-dir", data);
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        var log = File.ReadAllText(Path.Combine(data, "dartblade.log"));
+        Skip.IfNot(log.Contains("software rasteriser", StringComparison.Ordinal), "drawn by hardware: no thread count");
+        int threads = Desktop.Graphics.SoftwareRasterThreads.For(960, 540, Environment.ProcessorCount);
+        Assert.Contains($"on {threads} threads", log);
+    }
+
     private static string WithoutLog(string state)
     {
         var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(state))!.AsObject();
