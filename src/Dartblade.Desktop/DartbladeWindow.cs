@@ -36,10 +36,10 @@ internal sealed class DartbladeWindow : XnaGame
     private RenderTarget2D? shotTarget;
     private readonly TexturePrefetch? prefetch;
     private readonly Task? sceneBuilt;
+    private readonly int? rasterThreads;
     private TextureCache? textures;
     private FontSet? fonts;
     private UiRenderer? ui;
-    private readonly int? rasterThreads;
     private WorldRenderer? world;
     private KeyboardState previousKeys;
     private bool appliedFullScreen;

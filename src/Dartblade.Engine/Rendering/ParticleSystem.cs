@@ -202,7 +202,7 @@ public sealed class ParticleSystem : Renderer
             c.Source = Sprite?.Source ?? Rectangle.Empty;
             c.World = new Matrix(size, 0, 0, 0, 0, size, 0, 0, 0, 0, 1, 0, p.Position.X, p.Position.Y, z, 1);
             // A trimmed picture fills only its part of the particle's square.
-            c.LocalMin = Sprite is { Trimmed: true } trimmed ? trimmed.DrawnMin - new Vector2(0.5f, 0.5f) : new Vector2(-0.5f, -0.5f);
+            c.LocalMin = (Sprite?.DrawnMin ?? Vector2.Zero) - new Vector2(0.5f, 0.5f);
             c.LocalSize = Sprite?.DrawnSize ?? Vector2.One;
             c.Color = Color.Lerp(StartColor, EndColor, t);
         }

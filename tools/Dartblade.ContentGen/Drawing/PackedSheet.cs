@@ -9,6 +9,10 @@ namespace Dartblade.ContentGen.Drawing;
 /// </summary>
 internal sealed record PackedSheet(int Width, int Height, IReadOnlyList<(SheetItem Item, SKRectI Rect, SKPointI Trim)> Placements)
 {
+    /// <summary>True when a placement keeps only part of its item.</summary>
+    public static bool Trims(SheetItem item, SKRectI rect, SKPointI trim) =>
+        trim != SKPointI.Empty || rect.Width != item.Width || rect.Height != item.Height;
+
     /// <summary>Draws every item's kept part into its rectangle (clipped to it) on a transparent bitmap.</summary>
     public SKBitmap Render()
     {
@@ -17,7 +21,7 @@ internal sealed record PackedSheet(int Width, int Height, IReadOnlyList<(SheetIt
         canvas.Clear(SKColors.Transparent);
         foreach (var (item, rect, trim) in Placements)
         {
-            if (trim != SKPointI.Empty || rect.Width != item.Width || rect.Height != item.Height)
+            if (Trims(item, rect, trim))
             {
                 // Drawn whole at the origin, as it was measured, and its kept part copied texel for texel:
                 // the frame's texels do not depend on where it lands.

@@ -26,7 +26,7 @@ internal static class AsepriteSheetWriter
             filename = $"{name} {i}",
             frame = new { x = p.Rect.Left, y = p.Rect.Top, w = p.Rect.Width, h = p.Rect.Height },
             rotated = false,
-            trimmed = p.Trim != SKPointI.Empty || p.Rect.Width != p.Item.Width || p.Rect.Height != p.Item.Height,
+            trimmed = PackedSheet.Trims(p.Item, p.Rect, p.Trim),
             spriteSourceSize = new { x = p.Trim.X, y = p.Trim.Y, w = p.Rect.Width, h = p.Rect.Height },
             sourceSize = new { w = p.Item.Width, h = p.Item.Height },
             duration = durations[i],
